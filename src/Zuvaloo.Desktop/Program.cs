@@ -1,0 +1,2 @@
+Console.Error.WriteLine("zuvaloo: not built yet");
+return 1;

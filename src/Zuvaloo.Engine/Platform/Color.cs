@@ -1,0 +1,26 @@
+namespace Zuvaloo.Engine;
+
+/// <summary>A straight-alpha RGBA colour with float channels in 0..1.</summary>
+public readonly record struct Color(float R, float G, float B, float A = 1f)
+{
+    public static readonly Color White = new(1, 1, 1, 1);
+    public static readonly Color Black = new(0, 0, 0, 1);
+    public static readonly Color Clear = new(0, 0, 0, 0);
+
+    /// <summary>Parses "rrggbb" or "rrggbbaa" (a leading '#' is allowed).</summary>
+    public static Color FromHex(string hex)
+    {
+        var s = hex.StartsWith('#') ? hex[1..] : hex;
+        if (s.Length is not (6 or 8))
+            throw new FormatException($"colour '{hex}' is not rrggbb or rrggbbaa");
+        float Channel(int i) => Convert.ToInt32(s.Substring(i, 2), 16) / 255f;
+        return new Color(Channel(0), Channel(2), Channel(4), s.Length == 8 ? Channel(6) : 1f);
+    }
+
+    public Color WithAlpha(float a) => this with { A = a };
+
+    public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    public static Color Lerp(Color a, Color b, float t) =>
+        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+}

@@ -1,0 +1,291 @@
+namespace Zuvaloo.Engine.Scenes;
+
+/// <summary>
+/// The running game: services, time, the loaded scene and the persistent scene, the component
+/// lifecycle and the frame loop. Both hosts (window and headless) call <see cref="StepFrame"/>;
+/// nothing else advances time.
+/// </summary>
+public sealed class World
+{
+    private readonly List<Component> live = new();
+    private readonly List<Component> pendingStart = new();
+    private readonly List<Component> startBuffer = new();
+    private readonly List<GameObject> destroyQueue = new();
+    private readonly List<Component> componentDestroyQueue = new();
+    private readonly List<IFrameSystem>[] systems;
+    private readonly List<Scene> unloading = new();
+
+    public World(EngineServices services)
+    {
+        Services = services;
+        systems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
+        for (var i = 0; i < systems.Length; i++) systems[i] = new List<IFrameSystem>();
+        PersistentScene = new Scene("DontDestroyOnLoad", this);
+        ActiveScene = new Scene("Untitled", this);
+    }
+
+    public EngineServices Services { get; }
+    public GameTime Time { get; } = new();
+
+    /// <summary>The scene of objects kept across scene loads.</summary>
+    public Scene PersistentScene { get; }
+
+    /// <summary>The scene loaded last.</summary>
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>True while the end-of-frame flush runs.</summary>
+    public bool IsFlushing { get; private set; }
+
+    /// <summary>Raised when a component stops being active (disabled, deactivated or destroyed): routines hook this.</summary>
+    public event Action<Component>? ComponentDeactivated;
+
+    /// <summary>Raised when a component's OnDestroy has run.</summary>
+    public event Action<Component>? ComponentDestroyed;
+
+    /// <summary>Live components in creation order (destroyed ones leave at the end of the frame).</summary>
+    public IReadOnlyList<Component> Components => live;
+
+    public void AddSystem(IFrameSystem system) => systems[(int)system.Phase].Add(system);
+
+    public T? GetSystem<T>() where T : class, IFrameSystem
+    {
+        foreach (var list in systems)
+            foreach (var s in list)
+                if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>Creates an object in the active scene.</summary>
+    public GameObject CreateGameObject(string name, Transform? parent = null) => ActiveScene.CreateGameObject(name, parent);
+
+    public GameObject Instantiate(Template template, Transform? parent = null) => ActiveScene.Instantiate(template, parent);
+
+    /// <summary>Looks a path up in the active scene, then the persistent one.</summary>
+    public GameObject? Find(string path) => ActiveScene.Find(path) ?? PersistentScene.Find(path);
+
+    /// <summary>Keeps a root object (and its children) when another scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject go)
+    {
+        var root = go;
+        while (root.Parent is not null) root = root.Parent;
+        root.MoveRootToScene(PersistentScene);
+    }
+
+    /// <summary>
+    /// Replaces the loaded scene: every object of the old one is destroyed at the end of this frame,
+    /// the new scene is created now and <paramref name="build"/> fills it, so both coexist until the flush.
+    /// </summary>
+    public Scene LoadScene(string name, Action<Scene>? build = null)
+    {
+        var old = ActiveScene;
+        foreach (var root in old.Roots) Destroy(root);
+        unloading.Add(old);
+        ActiveScene = new Scene(name, this);
+        build?.Invoke(ActiveScene);
+        return ActiveScene;
+    }
+
+    /// <summary>Destroys an object and its descendants at the end of the frame.</summary>
+    public void Destroy(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        MarkDestroyed(go);
+        destroyQueue.Add(go);
+    }
+
+    /// <summary>Destroys one component at the end of the frame.</summary>
+    public void Destroy(Component c)
+    {
+        if (c.DestroyQueued) return;
+        c.DestroyQueued = true;
+        componentDestroyQueue.Add(c);
+    }
+
+    /// <summary>Runs one frame in the documented order.</summary>
+    public void StepFrame(float dt)
+    {
+        var scaled = dt * Time.TimeScale;
+        Time.UnscaledDeltaTime = dt;
+        Time.DeltaTime = scaled;
+        Time.Time += scaled;
+        Time.UnscaledTime += dt;
+
+        RunSystems(FramePhase.Input, scaled);
+        RunSystems(FramePhase.UiEvents, scaled);
+        RunStarts();
+        var count = live.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = live[i];
+            if (c.Started && c.Stage == LifeStage.Started && c.IsActiveAndEnabled) c.Update();
+        }
+        RunSystems(FramePhase.Routines, scaled);
+        RunSystems(FramePhase.Tweens, scaled);
+        RunSystems(FramePhase.Physics, scaled);
+        count = live.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = live[i];
+            if (c.Started && c.Stage == LifeStage.Started && c.IsActiveAndEnabled) c.LateUpdate();
+        }
+        RunSystems(FramePhase.Flush, scaled);
+        Flush();
+        Time.FrameCount++;
+        RunSystems(FramePhase.Render, scaled);
+    }
+
+    /// <summary>Runs only the render phase (a window redraw with no game step).</summary>
+    public void Render() => RunSystems(FramePhase.Render, 0f);
+
+    public void SendApplicationPause(bool paused) => Broadcast(c => c.OnApplicationPause(paused));
+    public void SendApplicationFocus(bool focused) => Broadcast(c => c.OnApplicationFocus(focused));
+    public void SendApplicationQuit() => Broadcast(c => c.OnApplicationQuit());
+
+    private void Broadcast(Action<Component> send)
+    {
+        var snapshot = live.ToArray();
+        foreach (var c in snapshot)
+            if (c.Awoken && c.Stage != LifeStage.Destroyed && c.GameObject.ActiveInHierarchy) send(c);
+    }
+
+    private void RunSystems(FramePhase phase, float dt)
+    {
+        var list = systems[(int)phase];
+        for (var i = 0; i < list.Count; i++) list[i].Step(this, dt);
+    }
+
+    private void RunStarts()
+    {
+        if (pendingStart.Count == 0) return;
+        startBuffer.AddRange(pendingStart);
+        pendingStart.Clear();
+        foreach (var c in startBuffer)
+        {
+            if (c.Started || c.Stage == LifeStage.Destroyed) continue;
+            if (!c.IsActiveAndEnabled) continue; // re-queued when it becomes active
+            c.Started = true;
+            c.Stage = LifeStage.Started;
+            c.Start();
+        }
+        startBuffer.Clear();
+    }
+
+    private static void MarkDestroyed(GameObject go)
+    {
+        go.IsDestroyed = true;
+        foreach (var child in go.Transform.Children) MarkDestroyed(child.GameObject);
+    }
+
+    private void Flush()
+    {
+        IsFlushing = true;
+        try
+        {
+            // Destruction can queue more destruction (OnDestroy destroying others): drain until empty.
+            while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
+            {
+                if (componentDestroyQueue.Count > 0)
+                {
+                    var comps = componentDestroyQueue.ToArray();
+                    componentDestroyQueue.Clear();
+                    foreach (var c in comps) DestroyComponentNow(c);
+                }
+                if (destroyQueue.Count > 0)
+                {
+                    var gos = destroyQueue.ToArray();
+                    destroyQueue.Clear();
+                    foreach (var go in gos)
+                    {
+                        DestroyTree(go);
+                        if (go.Transform.Parent is null) go.Scene.RemoveRoot(go);
+                        go.Transform.DetachFromParentForDestroy();
+                    }
+                }
+            }
+            live.RemoveAll(static c => c.Stage == LifeStage.Destroyed);
+            unloading.Clear();
+        }
+        finally
+        {
+            IsFlushing = false;
+        }
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        foreach (var c in go.Components.ToArray()) DestroyComponentNow(c);
+        foreach (var child in go.Transform.Children.ToArray()) DestroyTree(child.GameObject);
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.Stage == LifeStage.Destroyed) return;
+        if (c.EnabledCallbacksDelivered)
+        {
+            c.EnabledCallbacksDelivered = false;
+            c.OnDisable();
+            ComponentDeactivated?.Invoke(c);
+        }
+        if (c.Awoken) c.OnDestroy();
+        c.Stage = LifeStage.Destroyed;
+        c.GameObject.RemoveComponent(c);
+        ComponentDestroyed?.Invoke(c);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        live.Add(c);
+        if (c.GameObject.ActiveInHierarchy) Activate(c);
+    }
+
+    internal void OnComponentEnabledChanged(Behaviour b)
+    {
+        if (b.Stage == LifeStage.Destroyed || !b.GameObject.ActiveInHierarchy) return;
+        if (b.Enabled) Activate(b);
+        else Deactivate(b);
+    }
+
+    internal void OnHierarchyActiveChanged(GameObject go)
+    {
+        var active = go.ActiveInHierarchy;
+        Walk(go, active);
+    }
+
+    private void Walk(GameObject go, bool active)
+    {
+        // Children whose own flag is off stay inactive either way.
+        if (active && !go.ActiveSelf) return;
+        foreach (var c in go.Components.ToArray())
+        {
+            if (active) Activate(c);
+            else Deactivate(c);
+        }
+        foreach (var child in go.Transform.Children.ToArray()) Walk(child.GameObject, active);
+    }
+
+    private void Activate(Component c)
+    {
+        if (c.Stage == LifeStage.Destroyed) return;
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            c.Awake();
+            // Awake may have deactivated the object or disabled the component.
+            if (c.Stage == LifeStage.Destroyed || !c.GameObject.ActiveInHierarchy) return;
+        }
+        if (!c.IsEnabledSelf || c.EnabledCallbacksDelivered) return;
+        c.EnabledCallbacksDelivered = true;
+        c.Stage = c.Started ? LifeStage.Started : LifeStage.Enabled;
+        c.OnEnable();
+        if (!c.Started) pendingStart.Add(c);
+    }
+
+    private void Deactivate(Component c)
+    {
+        if (!c.EnabledCallbacksDelivered || c.Stage == LifeStage.Destroyed) return;
+        c.EnabledCallbacksDelivered = false;
+        c.Stage = LifeStage.Disabled;
+        c.OnDisable();
+        ComponentDeactivated?.Invoke(c);
+    }
+}

@@ -1,0 +1,3 @@
+using Zuvaloo.Forge;
+
+return Forge.Run(args, Console.Out, Console.Error);
