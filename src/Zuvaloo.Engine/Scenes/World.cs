@@ -1,3 +1,5 @@
+using Zuvaloo.Engine.Resources;
+
 namespace Zuvaloo.Engine.Scenes;
 
 /// <summary>
@@ -20,12 +22,16 @@ public sealed class World
         Services = services;
         systems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
         for (var i = 0; i < systems.Length; i++) systems[i] = new List<IFrameSystem>();
+        Resources = new ResourceManager(services.AssetsRoot, services.Images, services.Audio);
         PersistentScene = new Scene("DontDestroyOnLoad", this);
         ActiveScene = new Scene("Untitled", this);
     }
 
     public EngineServices Services { get; }
     public GameTime Time { get; } = new();
+
+    /// <summary>Content by resource path.</summary>
+    public ResourceManager Resources { get; }
 
     /// <summary>The scene of objects kept across scene loads.</summary>
     public Scene PersistentScene { get; }

@@ -1,7 +1,12 @@
 namespace Zuvaloo.Forge;
 
-/// <summary>Makes the art assets.</summary>
+/// <summary>Makes all pictures: characters and skins first, then the world and UI kit, then the contact sheet of both.</summary>
 public static class ArtCommand
 {
-    public static void Run(ForgeContext ctx) => ctx.Log.WriteLine("art: nothing to make yet");
+    public static void Run(ForgeContext ctx)
+    {
+        CharacterArt.Run(ctx);
+        WorldAndUiArt.Run(ctx);
+        ContactSheet.Run(ctx);
+    }
 }
