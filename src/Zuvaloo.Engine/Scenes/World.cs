@@ -1,3 +1,4 @@
+using Zuvaloo.Engine.Input;
 using Zuvaloo.Engine.Resources;
 
 namespace Zuvaloo.Engine.Scenes;
@@ -29,6 +30,9 @@ public sealed class World
 
     public EngineServices Services { get; }
     public GameTime Time { get; } = new();
+
+    /// <summary>This frame's touches.</summary>
+    public InputState Input { get; } = new();
 
     /// <summary>Content by resource path.</summary>
     public ResourceManager Resources { get; }
@@ -107,8 +111,11 @@ public sealed class World
         componentDestroyQueue.Add(c);
     }
 
-    /// <summary>Runs one frame in the documented order.</summary>
-    public void StepFrame(float dt)
+    /// <summary>
+    /// Runs one frame in the documented order. A window host catching up several steps passes
+    /// <paramref name="render"/> false for all but the last.
+    /// </summary>
+    public void StepFrame(float dt, bool render = true)
     {
         var scaled = dt * Time.TimeScale;
         Time.UnscaledDeltaTime = dt;
@@ -116,6 +123,7 @@ public sealed class World
         Time.Time += scaled;
         Time.UnscaledTime += dt;
 
+        Input.Sample(Services.Input);
         RunSystems(FramePhase.Input, scaled);
         RunSystems(FramePhase.UiEvents, scaled);
         RunStarts();
@@ -137,7 +145,7 @@ public sealed class World
         RunSystems(FramePhase.Flush, scaled);
         Flush();
         Time.FrameCount++;
-        RunSystems(FramePhase.Render, scaled);
+        if (render) RunSystems(FramePhase.Render, scaled);
     }
 
     /// <summary>Runs only the render phase (a window redraw with no game step).</summary>
