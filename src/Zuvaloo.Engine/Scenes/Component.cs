@@ -1,3 +1,6 @@
+using System.Collections;
+using Zuvaloo.Engine.Timing;
+
 namespace Zuvaloo.Engine.Scenes;
 
 /// <summary>
@@ -84,4 +87,21 @@ public abstract class Behaviour : Component
     }
 
     public override bool IsEnabledSelf => enabled;
+
+    /// <summary>Routines started by this behaviour and still running.</summary>
+    internal int RoutineCount { get; set; }
+
+    /// <summary>
+    /// Starts a routine: it runs at once up to its first yield, then once per frame in the routine phase.
+    /// It stops when this behaviour is disabled, its object deactivated or destroyed.
+    /// </summary>
+    public Routine StartCoroutine(IEnumerator routine) => World.Routines.Start(this, routine);
+
+    /// <summary>Stops a routine started by this behaviour (null is ignored).</summary>
+    public void StopCoroutine(Routine? routine)
+    {
+        if (routine is not null && routine.Owner == this) World.Routines.Stop(routine);
+    }
+
+    public void StopAllCoroutines() => World.Routines.StopAll(this);
 }

@@ -33,6 +33,9 @@ public sealed class GameObject
     /// <summary>True once destruction was requested (it completes at the end of the frame).</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>True once the end-of-frame flush has destroyed the object: it is out of its scene for good.</summary>
+    public bool IsRemoved { get; internal set; }
+
     public bool ActiveSelf => activeSelf;
 
     /// <summary>Active itself and every ancestor active.</summary>

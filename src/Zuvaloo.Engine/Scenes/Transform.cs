@@ -18,6 +18,9 @@ public class Transform
     internal Transform(GameObject owner) => GameObject = owner;
 
     public GameObject GameObject { get; }
+
+    /// <summary>Changes whenever this transform's world matrix may have changed (caches such as collider shapes compare it).</summary>
+    internal int Version { get; private set; }
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => children;
     public int ChildCount => children.Count;
@@ -150,6 +153,7 @@ public class Transform
     private void MarkDirty()
     {
         worldDirty = true;
+        Version++;
         foreach (var c in children) c.MarkDirty();
     }
 

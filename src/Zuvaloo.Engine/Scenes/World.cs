@@ -1,5 +1,8 @@
 using Zuvaloo.Engine.Input;
+using Zuvaloo.Engine.Physics2D;
 using Zuvaloo.Engine.Resources;
+using Zuvaloo.Engine.Timing;
+using Zuvaloo.Engine.Tweens;
 
 namespace Zuvaloo.Engine.Scenes;
 
@@ -26,7 +29,22 @@ public sealed class World
         Resources = new ResourceManager(services.AssetsRoot, services.Images, services.Audio);
         PersistentScene = new Scene("DontDestroyOnLoad", this);
         ActiveScene = new Scene("Untitled", this);
+        Routines = new RoutineRunner(this);
+        Tweens = new Tweener(this);
+        Physics = new PhysicsWorld2D(this);
+        AddSystem(Routines);
+        AddSystem(Tweens);
+        AddSystem(Physics);
     }
+
+    /// <summary>Timed routines of every behaviour.</summary>
+    public RoutineRunner Routines { get; }
+
+    /// <summary>Tweens: <c>world.Tweens.Value(...)</c>, <c>transform.TweenPosition(...)</c>.</summary>
+    public Tweener Tweens { get; }
+
+    /// <summary>2D colliders: point and ray queries, trigger contacts.</summary>
+    public PhysicsWorld2D Physics { get; }
 
     public EngineServices Services { get; }
     public GameTime Time { get; } = new();
@@ -227,6 +245,7 @@ public sealed class World
 
     private void DestroyTree(GameObject go)
     {
+        go.IsRemoved = true;
         foreach (var c in go.Components.ToArray()) DestroyComponentNow(c);
         foreach (var child in go.Transform.Children.ToArray()) DestroyTree(child.GameObject);
     }

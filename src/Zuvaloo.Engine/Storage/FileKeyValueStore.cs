@@ -1,0 +1,158 @@
+namespace Zuvaloo.Engine.Storage;
+
+/// <summary>
+/// The key-value store on disk: one file per key in one directory, named by
+/// <see cref="KeyFileName"/>, each holding a checked <see cref="StoredValueFile"/>.
+/// <para>
+/// Values live in memory; <see cref="Flush"/> writes each changed key to "&lt;name&gt;.tmp",
+/// syncs it, moves the current good file to "&lt;name&gt;.bak", renames the temporary file over
+/// the main one and syncs the directory. A kill at any moment therefore leaves the old or the new
+/// value readable. At open a missing or torn main file falls back to its ".bak"; a torn main file
+/// is kept as "&lt;name&gt;.torn" for inspection; stray ".tmp" files are unfinished writes and are removed.
+/// </para>
+/// </summary>
+public sealed class FileKeyValueStore : IKeyValueStore
+{
+    private const string BackupSuffix = ".bak";
+    private const string TempSuffix = ".tmp";
+    private const string TornSuffix = ".torn";
+
+    private readonly IGameLog log;
+    private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> changed = new(StringComparer.Ordinal);
+    private readonly HashSet<string> deleted = new(StringComparer.Ordinal);
+
+    // Keys whose main file is known to be complete: only those may become the backup.
+    private readonly HashSet<string> goodMain = new(StringComparer.Ordinal);
+
+    public FileKeyValueStore(string directory, IGameLog log)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(directory);
+        this.log = log ?? throw new ArgumentNullException(nameof(log));
+        Directory = Path.GetFullPath(directory);
+        System.IO.Directory.CreateDirectory(Directory);
+        Open();
+    }
+
+    /// <summary>Absolute path of the directory holding the files.</summary>
+    public string Directory { get; }
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public string GetString(string key, string defaultValue = "") =>
+        values.TryGetValue(key, out var value) ? value : defaultValue;
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        _ = KeyFileName.Encode(key); // refuse a key that cannot be stored now, not at the next flush
+        values[key] = value;
+        changed.Add(key);
+        deleted.Remove(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (!values.Remove(key)) return;
+        changed.Remove(key);
+        deleted.Add(key);
+    }
+
+    /// <summary>
+    /// Makes every change since the last flush durable. A key that cannot be written is logged and
+    /// stays pending, so the next flush tries again.
+    /// </summary>
+    public void Flush()
+    {
+        if (changed.Count == 0 && deleted.Count == 0) return;
+        foreach (var key in deleted.ToArray())
+        {
+            if (TryIo(key, "delete", () => DeleteFiles(key))) deleted.Remove(key);
+        }
+        foreach (var key in changed.ToArray())
+        {
+            if (TryIo(key, "write", () => WriteKey(key, values[key]))) changed.Remove(key);
+        }
+        if (!DirectorySync.TrySync(Directory)) log.Warn($"Store: could not sync the directory {Directory}");
+    }
+
+    private void WriteKey(string key, string value)
+    {
+        var main = MainPath(key);
+        var temp = main + TempSuffix;
+        StoredValueFile.WriteDurably(temp, value);
+        if (goodMain.Contains(key) && File.Exists(main)) File.Move(main, main + BackupSuffix, overwrite: true);
+        File.Move(temp, main, overwrite: true);
+        goodMain.Add(key);
+    }
+
+    private void DeleteFiles(string key)
+    {
+        var main = MainPath(key);
+        // Backup first: a kill in between leaves the key as it was, never resurrects an older value.
+        File.Delete(main + BackupSuffix);
+        File.Delete(main);
+        goodMain.Remove(key);
+    }
+
+    private bool TryIo(string key, string what, Action action)
+    {
+        try
+        {
+            action();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Store: could not {what} \"{key}\" in {Directory}: {e.Message}");
+            return false;
+        }
+    }
+
+    private string MainPath(string key) => Path.Combine(Directory, KeyFileName.Encode(key));
+
+    private void Open()
+    {
+        var keys = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var path in System.IO.Directory.EnumerateFiles(Directory))
+        {
+            var name = Path.GetFileName(path);
+            if (name.EndsWith(KeyFileName.Extension + TempSuffix, StringComparison.Ordinal))
+            {
+                TryIo(name, "remove the unfinished write", () => File.Delete(path));
+                continue;
+            }
+            var mainName = name.EndsWith(BackupSuffix, StringComparison.Ordinal) ? name[..^BackupSuffix.Length] : name;
+            var key = KeyFileName.Decode(mainName);
+            if (key is not null) keys.Add(key);
+        }
+        foreach (var key in keys) OpenKey(key);
+    }
+
+    private void OpenKey(string key)
+    {
+        var main = MainPath(key);
+        var value = StoredValueFile.TryRead(main);
+        if (value is not null)
+        {
+            values[key] = value;
+            goodMain.Add(key);
+            return;
+        }
+        if (File.Exists(main))
+        {
+            TryIo(key, "keep the torn file", () => File.Move(main, main + TornSuffix, overwrite: true));
+            log.Warn($"Store: the file of \"{key}\" is incomplete; kept as {main + TornSuffix}");
+        }
+        value = StoredValueFile.TryRead(main + BackupSuffix);
+        if (value is not null)
+        {
+            values[key] = value;
+            log.Warn($"Store: \"{key}\" restored from its previous copy {main + BackupSuffix}");
+        }
+        else if (File.Exists(main + BackupSuffix))
+        {
+            log.Error($"Store: no readable copy of \"{key}\" in {Directory}; the key is treated as absent");
+        }
+    }
+}

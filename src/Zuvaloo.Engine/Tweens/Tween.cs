@@ -1,0 +1,194 @@
+using Zuvaloo.Engine.Scenes;
+
+namespace Zuvaloo.Engine.Tweens;
+
+/// <summary>How a looping tween starts each new cycle.</summary>
+public enum LoopType
+{
+    /// <summary>Jump back to the start value.</summary>
+    Restart = 0,
+    /// <summary>Run backwards on every second cycle.</summary>
+    Yoyo = 1,
+}
+
+/// <summary>
+/// One animation over time, created by a <see cref="Tweener"/> and configured fluently
+/// (<c>SetEase</c>, <c>SetDelay</c>, <c>SetLoops</c>, <c>OnComplete</c>...). The start value is read when
+/// the tween begins (after its delay). A tween starts counting in the frame after it was created, so a
+/// tween of d seconds reaches its end value d seconds after creation. Once complete or killed it is inert.
+/// </summary>
+public abstract class Tween
+{
+    private float elapsed;
+    private int loops = 1;
+    private LoopType loopType;
+    private Action? onStart;
+    private Action? onUpdate;
+    private Action? onComplete;
+    private Action? onKill;
+    private bool begun;
+
+    private protected Tween(float duration)
+    {
+        Duration = MathF.Max(0f, duration);
+    }
+
+    /// <summary>Seconds of one cycle.</summary>
+    public float Duration { get; }
+
+    public float Delay { get; private set; }
+
+    public Ease Ease { get; private set; } = Tweener.DefaultEase;
+
+    /// <summary>What the tween animates, for <see cref="Tweener.Kill(object, bool)"/>; null for a free value tween.</summary>
+    public object? Target { get; private set; }
+
+    /// <summary>The tween dies silently when this object is destroyed.</summary>
+    public GameObject? LinkedObject { get; private set; }
+
+    /// <summary>Counts unscaled time, so it runs while the game's time scale is 0 (menus over a frozen game).</summary>
+    public bool UsesUnscaledTime { get; private set; }
+
+    public bool IsPaused { get; private set; }
+
+    /// <summary>False once completed or killed.</summary>
+    public bool IsActive { get; private set; } = true;
+
+    public bool IsComplete { get; private set; }
+
+    /// <summary>Active, not paused, past its delay.</summary>
+    public bool IsPlaying => IsActive && !IsPaused && begun;
+
+    /// <summary>Seconds counted so far, delay included.</summary>
+    public float Elapsed => elapsed;
+
+    /// <summary>Loops completed so far.</summary>
+    public int CompletedLoops { get; private set; }
+
+    internal long CreatedFrame { get; set; }
+
+    public Tween SetEase(Ease ease) { Ease = ease; return this; }
+
+    public Tween SetDelay(float seconds) { Delay = MathF.Max(0f, seconds); return this; }
+
+    /// <summary>Number of cycles; -1 loops for ever.</summary>
+    public Tween SetLoops(int count, LoopType type = LoopType.Restart)
+    {
+        loops = count < 0 ? -1 : Math.Max(1, count);
+        loopType = type;
+        return this;
+    }
+
+    public Tween SetTarget(object? target) { Target = target; return this; }
+
+    /// <summary>Kills the tween silently when <paramref name="go"/> is destroyed.</summary>
+    public Tween SetLink(GameObject? go) { LinkedObject = go; return this; }
+
+    public Tween SetUnscaledTime(bool unscaled = true) { UsesUnscaledTime = unscaled; return this; }
+
+    public Tween OnStart(Action callback) { onStart += callback; return this; }
+
+    /// <summary>Called after every step that changed the value.</summary>
+    public Tween OnUpdate(Action callback) { onUpdate += callback; return this; }
+
+    public Tween OnComplete(Action callback) { onComplete += callback; return this; }
+
+    /// <summary>Called once when the tween ends, completed or killed.</summary>
+    public Tween OnKill(Action callback) { onKill += callback; return this; }
+
+    /// <summary>Path walks: called with the index of each point reached, in order, once per cycle.</summary>
+    public virtual Tween OnWaypoint(Action<int> callback) =>
+        throw new InvalidOperationException($"{GetType().Name} has no waypoints");
+
+    public Tween Pause() { IsPaused = true; return this; }
+
+    public Tween Play() { IsPaused = false; return this; }
+
+    /// <summary>Ends the tween; with <paramref name="complete"/> it first jumps to its end value and runs OnComplete.</summary>
+    public void Kill(bool complete = false)
+    {
+        if (!IsActive) return;
+        if (complete)
+        {
+            if (!begun) Begin();
+            FinishCycles();
+            return;
+        }
+        End();
+    }
+
+    /// <summary>Jumps to the end value and completes (an endless loop ends where its current cycle would).</summary>
+    public void Complete() => Kill(complete: true);
+
+    internal void Advance(float scaledDt, float unscaledDt)
+    {
+        if (!IsActive || IsPaused) return;
+        if (LinkedObject is { IsRemoved: true })
+        {
+            End();
+            return;
+        }
+        elapsed += UsesUnscaledTime ? unscaledDt : scaledDt;
+        if (elapsed < Delay) return;
+        if (!begun)
+        {
+            Begin();
+            if (!IsActive) return; // OnStart killed it
+        }
+        var local = elapsed - Delay;
+        if (Duration <= 0f)
+        {
+            FinishCycles();
+            return;
+        }
+        var cycle = (int)(local / Duration);
+        if (loops >= 0 && cycle >= loops)
+        {
+            FinishCycles();
+            return;
+        }
+        if (cycle > CompletedLoops)
+        {
+            CompletedLoops = cycle;
+            OnCycleRestart();
+        }
+        var t = (local - cycle * Duration) / Duration;
+        if (loopType == LoopType.Yoyo && (cycle & 1) == 1) t = 1f - t;
+        Apply(Easing.Evaluate(Ease, t), t);
+        onUpdate?.Invoke();
+    }
+
+    /// <summary>Reads the start value; called once when the delay is over.</summary>
+    private protected abstract void Capture();
+
+    /// <summary>Sets the animated value at eased progress <paramref name="eased"/> (raw progress <paramref name="linear"/>).</summary>
+    private protected abstract void Apply(float eased, float linear);
+
+    private protected virtual void OnCycleRestart() { }
+
+    private void Begin()
+    {
+        begun = true;
+        Capture();
+        onStart?.Invoke();
+    }
+
+    private void FinishCycles()
+    {
+        var endsBackward = loopType == LoopType.Yoyo && loops > 0 && (loops & 1) == 0;
+        if (loops > 0) CompletedLoops = loops;
+        Apply(endsBackward ? 0f : 1f, endsBackward ? 0f : 1f);
+        onUpdate?.Invoke();
+        IsComplete = true;
+        onComplete?.Invoke();
+        End();
+    }
+
+    private void End()
+    {
+        if (!IsActive) return;
+        IsActive = false;
+        onKill?.Invoke();
+        onStart = onUpdate = onComplete = onKill = null;
+    }
+}

@@ -1,0 +1,44 @@
+using Zuvaloo.Engine;
+using Zuvaloo.Engine.Scenes;
+using Zuvaloo.Engine.Storage;
+
+namespace Zuvaloo.Core;
+
+/// <summary>
+/// The services the game reaches without a component at hand: the world, the key-value store,
+/// the wall clock and the game log. The host sets them at boot; tests replace them. Until then
+/// the store is in memory, the clock is the system clock and the log discards everything.
+/// </summary>
+public static class GameContext
+{
+    private static World? world;
+
+    public static World World
+    {
+        get => world ?? throw new InvalidOperationException("GameContext.World is not set: the host sets it at boot");
+        set => world = value;
+    }
+
+    public static bool HasWorld => world is not null;
+
+    public static IKeyValueStore Store { get; set; } = new MemoryKeyValueStore();
+    public static IClock Clock { get; set; } = new SystemClock();
+    public static IGameLog Log { get; set; } = SilentGameLog.Instance;
+
+    /// <summary>Sets everything at once (host boot, test setup).</summary>
+    public static void Configure(IKeyValueStore store, IClock clock, IGameLog log, World? world = null)
+    {
+        Store = store;
+        Clock = clock;
+        Log = log;
+        GameContext.world = world;
+    }
+
+    private sealed class SilentGameLog : IGameLog
+    {
+        public static readonly SilentGameLog Instance = new();
+        public void Info(string message) { }
+        public void Warn(string message) { }
+        public void Error(string message) { }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Zuvaloo.Core.Signals;
+
+/// <summary>Payload of "CanCloseResultPopupSignal".</summary>
+public sealed record CanCloseResultPopupSignal
+{
+    public bool canClose;
+}

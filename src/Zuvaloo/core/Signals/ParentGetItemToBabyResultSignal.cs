@@ -1,0 +1,7 @@
+namespace Zuvaloo.Core.Signals;
+
+/// <summary>Payload of "ParentGetItemToBabyResultSignal".</summary>
+public sealed record ParentGetItemToBabyResultSignal
+{
+    public bool IsSucceed;
+}
