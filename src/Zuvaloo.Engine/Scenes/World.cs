@@ -194,6 +194,8 @@ public sealed class World
         foreach (var c in startBuffer)
         {
             if (c.Started || c.Stage == LifeStage.Destroyed) continue;
+            // A component destroyed before its first frame (a duplicate singleton removing itself in Awake) never starts.
+            if (c.DestroyQueued || c.GameObject.IsDestroyed) continue;
             if (!c.IsActiveAndEnabled) continue; // re-queued when it becomes active
             c.Started = true;
             c.Stage = LifeStage.Started;
