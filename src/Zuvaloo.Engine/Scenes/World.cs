@@ -61,6 +61,9 @@ public sealed class World
     /// <summary>The scene loaded last.</summary>
     public Scene ActiveScene { get; private set; }
 
+    /// <summary>True while <see cref="StepFrame"/> runs; work begun between frames counts from the next frame.</summary>
+    public bool IsInFrame { get; private set; }
+
     /// <summary>True while the end-of-frame flush runs.</summary>
     public bool IsFlushing { get; private set; }
 
@@ -134,6 +137,19 @@ public sealed class World
     /// <paramref name="render"/> false for all but the last.
     /// </summary>
     public void StepFrame(float dt, bool render = true)
+    {
+        IsInFrame = true;
+        try
+        {
+            RunFrame(dt, render);
+        }
+        finally
+        {
+            IsInFrame = false;
+        }
+    }
+
+    private void RunFrame(float dt, bool render)
     {
         var scaled = dt * Time.TimeScale;
         Time.UnscaledDeltaTime = dt;
