@@ -21,7 +21,8 @@ public sealed class Scene
     /// <summary>Creates an active, empty object under <paramref name="parent"/> (a root when null).</summary>
     public GameObject CreateGameObject(string name, Transform? parent = null)
     {
-        var go = new GameObject(name, parent?.GameObject.Scene ?? this);
+        // A child made under an object already doomed this frame goes with it at the flush.
+        var go = new GameObject(name, parent?.GameObject.Scene ?? this) { IsDestroyed = parent?.GameObject.IsDestroyed ?? false };
         if (parent is null) go.Scene.AddRoot(go);
         else go.Transform.SetParent(parent);
         return go;

@@ -61,6 +61,9 @@ public sealed class World
     /// <summary>The scene loaded last.</summary>
     public Scene ActiveScene { get; private set; }
 
+    /// <summary>True while <see cref="StepFrame"/> runs; work begun between frames counts from the next frame.</summary>
+    public bool IsInFrame { get; private set; }
+
     /// <summary>True while the end-of-frame flush runs.</summary>
     public bool IsFlushing { get; private set; }
 
@@ -135,6 +138,19 @@ public sealed class World
     /// </summary>
     public void StepFrame(float dt, bool render = true)
     {
+        IsInFrame = true;
+        try
+        {
+            RunFrame(dt, render);
+        }
+        finally
+        {
+            IsInFrame = false;
+        }
+    }
+
+    private void RunFrame(float dt, bool render)
+    {
         var scaled = dt * Time.TimeScale;
         Time.UnscaledDeltaTime = dt;
         Time.DeltaTime = scaled;
@@ -194,6 +210,8 @@ public sealed class World
         foreach (var c in startBuffer)
         {
             if (c.Started || c.Stage == LifeStage.Destroyed) continue;
+            // A component destroyed before its first frame (a duplicate singleton removing itself in Awake) never starts.
+            if (c.DestroyQueued || c.GameObject.IsDestroyed) continue;
             if (!c.IsActiveAndEnabled) continue; // re-queued when it becomes active
             c.Started = true;
             c.Stage = LifeStage.Started;

@@ -6,7 +6,7 @@ namespace Zuvaloo.Engine.Timing;
 /// <summary>
 /// Steps every running routine once per frame in <see cref="FramePhase.Routines"/>, in start order.
 /// A routine runs to its first yield at once when started; it is not stepped again in the frame it
-/// started. Routines stop when their owner stops being active (<see cref="World.ComponentDeactivated"/>).
+/// started (one started between frames steps in the next frame). Routines stop when their owner stops being active (<see cref="World.ComponentDeactivated"/>).
 /// An exception inside a routine stops that routine and goes to the game log.
 /// </summary>
 public sealed class RoutineRunner : IFrameSystem
@@ -46,7 +46,7 @@ public sealed class RoutineRunner : IFrameSystem
             return routine;
         }
         routines.Add(routine);
-        routine.LastStepFrame = world.Time.FrameCount;
+        routine.LastStepFrame = world.IsInFrame ? world.Time.FrameCount : -1;
         Advance(routine);
         return routine;
     }

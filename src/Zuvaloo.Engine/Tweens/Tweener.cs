@@ -113,7 +113,7 @@ public sealed class Tweener : IFrameSystem
 
     private T Add<T>(T tween) where T : Tween
     {
-        tween.CreatedFrame = world.Time.FrameCount;
+        tween.CreatedFrame = world.IsInFrame ? world.Time.FrameCount : -1;
         tweens.Add(tween);
         return tween;
     }

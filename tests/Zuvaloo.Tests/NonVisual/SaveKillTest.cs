@@ -1,0 +1,125 @@
+using System.Diagnostics;
+using Zuvaloo.Core;
+using Zuvaloo.Engine.Storage;
+
+namespace Zuvaloo.Tests.NonVisual;
+
+/// <summary>
+/// Runs the save loop of Zuvaloo.SaveStress as a real process and kills it at random moments:
+/// whatever the moment, the record on disk must load and hold the last reported save or the one
+/// being written.
+/// </summary>
+public sealed class SaveKillTest : CoreStateTest
+{
+    private const int Kills = 25;
+
+    [Fact]
+    public void Killing_the_game_during_saves_always_leaves_a_readable_record()
+    {
+        var program = LocateSaveStress();
+        var dir = Directory.CreateTempSubdirectory("zuvaloo-kill-").FullName;
+        var rng = new Random(20261223);
+        var stored = 0;
+        var runsThatSaved = 0;
+        try
+        {
+            for (var run = 0; run < Kills; run++)
+            {
+                var delay = rng.Next(20, 201);
+                var (loaded, lastSaved, errors) = RunAndKill(program, dir, delay);
+
+                Assert.True(loaded == stored, $"run {run}: the program loaded {loaded}, the store held {stored}");
+                Assert.True(errors.Count == 0, $"run {run}: {string.Join("; ", errors)}");
+                if (lastSaved is not null) runsThatSaved++;
+                var floor = lastSaved ?? stored;
+
+                var record = LoadFromDisk(dir, run);
+                Assert.InRange(record.CoinArchived, floor, floor + 1);
+                // The record is whole, not a mix of two saves.
+                Assert.Equal(record.CoinArchived, record.TotalCoinEarned);
+                if (record.CoinArchived > 0) Assert.Equal(record.CoinArchived, record.BabySkinItemIdHaveWatchedAdsList[^1]);
+                stored = record.CoinArchived;
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+
+        // Most kills must land inside the save loop, or the test proves nothing about torn writes.
+        Assert.True(runsThatSaved >= Kills * 3 / 4, $"only {runsThatSaved} of {Kills} runs reached a save before the kill");
+        Assert.True(stored > Kills, $"only {stored} saves in all");
+    }
+
+    private UserLocalData LoadFromDisk(string dir, int run)
+    {
+        var log = new RecordingLog();
+        GameContext.Store = new FileKeyValueStore(dir, log);
+        Assert.True(!log.At("error").Any(), $"run {run}: {string.Join("; ", log.At("error"))}");
+        var record = HandleLocalDataServices.Load<UserLocalData>();
+        Assert.True(record is not null, $"run {run}: no record on disk");
+        return record;
+    }
+
+    private static (int Loaded, int? LastSaved, List<string> Errors) RunAndKill(string program, string dir, int delayMs)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(program);
+        start.ArgumentList.Add(dir);
+
+        int? loaded = null;
+        int? lastSaved = null;
+        var errors = new List<string>();
+        using var ready = new ManualResetEventSlim();
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
+        var stdout = new Thread(() =>
+        {
+            while (process.StandardOutput.ReadLine() is { } line)
+            {
+                if (line.StartsWith("loaded ", StringComparison.Ordinal)) { loaded = int.Parse(line[7..]); ready.Set(); }
+                else if (line.StartsWith("saved ", StringComparison.Ordinal)) lastSaved = int.Parse(line[6..]);
+            }
+            ready.Set();
+        });
+        var stderr = new Thread(() =>
+        {
+            while (process.StandardError.ReadLine() is { } line)
+                if (!line.StartsWith("warn: ", StringComparison.Ordinal)) lock (errors) errors.Add(line);
+        });
+        stdout.Start();
+        stderr.Start();
+
+        // Start-up time is not part of the experiment: the random delay counts from the load.
+        if (!ready.Wait(TimeSpan.FromSeconds(60))) errors.Add("the program did not report its load");
+        Thread.Sleep(delayMs);
+        try
+        {
+            process.Kill(entireProcessTree: true);
+        }
+        catch (InvalidOperationException)
+        {
+            errors.Add("the program had already exited with code " + process.ExitCode);
+        }
+        process.WaitForExit();
+        stdout.Join();
+        stderr.Join();
+        if (loaded is null) errors.Add("no load line");
+        return (loaded ?? -1, lastSaved, errors);
+    }
+
+    // The test project builds Zuvaloo.SaveStress beside itself: tests/<project>/bin/<configuration>/<framework>/.
+    private static string LocateSaveStress()
+    {
+        var frameworkDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var configurationDir = frameworkDir.Parent!;
+        var testsDir = configurationDir.Parent!.Parent!.Parent!;
+        var path = Path.Combine(testsDir.FullName, "Zuvaloo.SaveStress", "bin", configurationDir.Name, frameworkDir.Name, "Zuvaloo.SaveStress.dll");
+        Assert.True(File.Exists(path), $"Zuvaloo.SaveStress is not built at {path}");
+        return path;
+    }
+}
