@@ -73,7 +73,9 @@ public sealed class SaveKillTest : CoreStateTest
 
     private static (int Loaded, int? LastSaved, List<string> Errors) RunAndKill(string program, string dir, int delayMs)
     {
-        var start = new ProcessStartInfo("dotnet")
+        // The test host runs under the dotnet host already; use the same one rather than whatever PATH finds.
+        var host = Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
+        var start = new ProcessStartInfo(host)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
