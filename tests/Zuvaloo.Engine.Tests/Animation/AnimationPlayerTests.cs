@@ -191,6 +191,19 @@ public class AnimationPlayerTests
     }
 
     [Fact]
+    public void Added_to_an_empty_track_an_animation_waits_out_its_delay()
+    {
+        var entry = player.AddAnimation(0, "Jump", false, delay: 0.5f);
+        Step(0.4f);
+        Assert.Equal(100f, skeleton.FindBone("hip")!.Y);
+        Assert.Empty(heard);
+        Step(0.35f);
+        Assert.Equal(0.25f, entry.Time, 4);
+        Assert.Equal(125f, skeleton.FindBone("hip")!.Y, 3);
+        Assert.Equal(["start"], heard);
+    }
+
+    [Fact]
     public void Setting_an_animation_from_a_completion_listener_switches_cleanly()
     {
         var first = player.SetAnimation(0, "Jump", false);
