@@ -142,6 +142,19 @@ public class AnimationPlayerTests
     }
 
     [Fact]
+    public void Seeking_skips_the_events_jumped_over_and_rewinding_replays_them()
+    {
+        var entry = player.SetAnimation(0, "Wave", false);
+        entry.Time = 0.6f;
+        Step(0.2f);
+        Assert.Equal(["c"], heard);
+        entry.Time = 0f;
+        Step(0.3f);
+        Assert.Equal(["c", "a"], heard);
+        Assert.Equal(90f + 40f * (0.3f / 0.5f), Rotation("arm"), 3);
+    }
+
+    [Fact]
     public void Events_reach_the_handle_listener_as_well_as_the_player()
     {
         var entry = player.SetAnimation(0, "Jump", false);
