@@ -46,9 +46,10 @@ public sealed class RecordingRenderer : IRenderer
 
     public void DrawSprite(ITexture texture, RectF source, Vector2 position, Vector2 size, Vector2 pivot, float rotationDegrees, Color tint)
     {
+        if (!Recording) return;
         // Every engine quad is centred; record where its centre lands.
         Assert.Equal(new Vector2(0.5f, 0.5f), pivot);
-        if (Recording) Calls.Add(new DrawCall(DrawKind.Sprite) { Texture = texture, Source = source, Position = position, Size = size, Rotation = rotationDegrees, Color = tint });
+        Calls.Add(new DrawCall(DrawKind.Sprite) { Texture = texture, Source = source, Position = position, Size = size, Rotation = rotationDegrees, Color = tint });
     }
 
     public void DrawPolyline(ReadOnlySpan<Vector2> points, float width, Color color)
