@@ -172,4 +172,21 @@ public class WorldDrawableTests
         }
         Assert.Equal(Run(), Run());
     }
+
+    [Fact]
+    public void WorldTextIsCentredOnItsTransformAtWorldSize()
+    {
+        var tw = new TestWorld(540, 960);
+        tw.AddCamera();
+        var text = tw.World.CreateGameObject("score").AddComponent<WorldText>();
+        text.Font = new FakeFont();
+        text.Text = "+10";
+        text.Size = 0.5f;
+        text.Transform.Position = new Vector3(1, 1, 0);
+        text.Transform.LocalScale = new Vector3(2, 2, 1);
+        tw.Step();
+        var call = Assert.Single(tw.Renderer.Calls, c => c.Kind == DrawKind.Text);
+        Assert.Equal(96f, call.Width); // 0.5 units x scale 2 at 96 px per unit
+        Assert.Equal(new Vector2(270 + 96 - 3 * 48 / 2f, 480 - 96 - 48), call.Position);
+    }
 }
