@@ -39,22 +39,33 @@ public static class QuirkyTune
     private static readonly string[] ChordsB = ["F", "G", "Em", "Am", "Dm", "G", "E7", "G7"];
 
     /// <summary>Draws the loop: two channels of exactly <see cref="LoopSamples"/> samples, before mastering.</summary>
-    public static double[][] Render()
+    public static double[][] Render() => Render(1, fold: true);
+
+    /// <summary>
+    /// Draws the tune <paramref name="repeats"/> times in a row. With <paramref name="fold"/> the
+    /// overhang past the end is added back onto the start; without it the overhang is cut off
+    /// (only useful to show what folding fixes, or, with two repeats, what a seamless loop must equal).
+    /// </summary>
+    internal static double[][] Render(int repeats, bool fold)
     {
-        var bus = new StereoBus(LoopSamples + (int)(Overhang * Rate));
-        var rng = new Rng(100);
-        for (var bar = 0; bar < Bars; bar++)
+        var length = repeats * LoopSamples;
+        var bus = new StereoBus(length + (int)(Overhang * Rate));
+        for (var bar = 0; bar < repeats * Bars; bar++)
         {
-            var section = bar / 8;
-            var inBar = bar % 8;
+            var tuneBar = bar % Bars;
+            // Seeded per bar of the tune, so a repeat draws exactly the same notes.
+            var rng = new Rng(100 + (ulong)tuneBar);
+            var section = tuneBar / 8;
+            var inBar = tuneBar % 8;
             var melody = section == 1 ? MelodyB[inBar] : (section == 2 && inBar == 7 ? TurnaroundBar : MelodyA[inBar]);
             var chords = section == 1 ? ChordsB[inBar] : (section == 2 && inBar == 7 ? "C G7" : ChordsA[inBar]);
-            var nextChords = bar + 1 == Bars ? ChordsA[0] : (bar + 1) / 8 == 1 ? ChordsB[(bar + 1) % 8] : ChordsA[(bar + 1) % 8];
+            var next = (tuneBar + 1) % Bars;
+            var nextChords = next / 8 == 1 ? ChordsB[next % 8] : ChordsA[next % 8];
             Lead(bus, rng, bar, section, melody);
             Harmony(bus, rng, bar, section, chords.Split(' '), nextChords.Split(' ')[0]);
             Drums(bus, rng, bar, section, inBar);
         }
-        return bus.Finish(LoopSamples);
+        return bus.Finish(length, fold);
     }
 
     /// <summary>Start time in seconds of an eighth note of a bar, with the off-beats swung late.</summary>
@@ -196,7 +207,7 @@ public static class QuirkyTune
             MixInto(_send, note, at, gain * send);
         }
 
-        public double[][] Finish(int loop)
+        public double[][] Finish(int loop, bool fold)
         {
             var rl = new Reverb(Rate, 0.55, 0.45);
             var rr = new Reverb(Rate, 0.55, 0.45, 23);
@@ -207,7 +218,7 @@ public static class QuirkyTune
             }
             var l = new double[loop];
             var r = new double[loop];
-            for (var i = 0; i < length; i++)
+            for (var i = 0; i < (fold ? length : loop); i++)
             {
                 l[i % loop] += _left[i];
                 r[i % loop] += _right[i];

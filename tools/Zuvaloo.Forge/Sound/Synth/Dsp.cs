@@ -93,14 +93,18 @@ public static class Dsp
         var passes = circular ? 2 : 1;
         double g = gain[0];
         for (var pass = 0; pass < passes; pass++)
-            for (var i = 0; i < len; i++) { g += a * (gain[i] - g); gain[i] = Math.Min(gain[i], g); }
+            for (var i = 0; i < len; i++) { g = Settle(g + a * (gain[i] - g)); gain[i] = Math.Min(gain[i], g); }
         g = gain[len - 1];
         for (var pass = 0; pass < passes; pass++)
-            for (var i = len - 1; i >= 0; i--) { g += a * (gain[i] - g); gain[i] = Math.Min(gain[i], g); }
+            for (var i = len - 1; i >= 0; i--) { g = Settle(g + a * (gain[i] - g)); gain[i] = Math.Min(gain[i], g); }
         foreach (var ch in channels)
             for (var i = 0; i < len; i++)
                 ch[i] = Math.Clamp(ch[i] * gain[i], -ceiling, ceiling);
     }
+
+    // Once the gain has recovered to within a hair of unity it snaps there, so passages that never
+    // needed limiting come out bit-identical.
+    private static double Settle(double g) => g > 1 - 1e-9 ? 1 : g;
 
     private static double[] SlidingMin(double[] x, int w, bool circular)
     {

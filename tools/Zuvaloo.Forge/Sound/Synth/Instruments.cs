@@ -32,32 +32,31 @@ public static class Instruments
     /// </summary>
     public static double[] Pluck(int rate, double freq, double velocity, double hold, Rng rng, double brightness = 0.5)
     {
-        // The two-point average adds half a sample of delay; take it out so the string stays in tune.
-        var period = rate / freq - 0.5;
-        var n = Math.Max(2, (int)period);
-        var frac = period - n;
-        var line = new double[n + 1];
+        // The two-point average adds half a sample to the loop; take it out so the string stays in tune.
+        var delay = rate / freq - 0.5;
+        var whole = (int)delay;
+        var frac = delay - whole;
+        var size = whole + 2;
+        var line = new double[size];
         var lp = new OnePole(rate);
-        for (var i = 0; i < line.Length; i++) line[i] = lp.LowPass(rng.White(), 1500 + 6000 * brightness);
+        for (var i = 0; i < size; i++) line[i] = lp.LowPass(rng.White(), 1500 + 6000 * brightness);
         var mean = line.Average();
-        for (var i = 0; i < line.Length; i++) line[i] -= mean;
+        for (var i = 0; i < size; i++) line[i] -= mean;
         var len = (int)(rate * (hold + 0.12));
         var buf = new double[len];
-        var idx = 0;
+        var write = 0;
         double prev = 0;
-        var decay = 0.996;
         for (var i = 0; i < len; i++)
         {
             var t = (double)i / rate;
-            var cur = line[idx];
-            var next = line[(idx + 1) % line.Length];
-            // Fractional delay by linear blend keeps the tuning accurate for high notes.
-            var y = cur + (next - cur) * frac;
-            var damp = t < hold ? decay : 0.9;
-            var newV = damp * 0.5 * (y + prev);
+            // Read "delay" samples behind the write position, blending two taps for the fraction.
+            var a = line[(write - whole + size) % size];
+            var b = line[(write - whole - 1 + 2 * size) % size];
+            var y = a + (b - a) * frac;
+            var damp = t < hold ? 0.996 : 0.9;
+            line[write] = damp * 0.5 * (y + prev);
             prev = y;
-            line[idx] = newV;
-            idx = (idx + 1) % n;
+            write = (write + 1) % size;
             var fadeOut = t < hold ? 1 : Math.Max(0, 1 - (t - hold) / 0.12);
             buf[i] = y * velocity * fadeOut;
         }
