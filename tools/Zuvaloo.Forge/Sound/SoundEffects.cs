@@ -164,7 +164,7 @@ public static class SoundEffects
         foreach (var k in new[] { 0.0, 0.15, 0.30 })
             MixInto(buf, Instruments.Snare(Rate, 0.35, rng), S(k));
         MixInto(buf, Instruments.Kick(Rate, 0.7), S(0.45));
-        MixInto(buf, Instruments.Hat(Rate, 0.35, 0.35, rng, 0.002), S(0.45));
+        MixInto(buf, Instruments.Hat(Rate, 0.16, 0.3, rng, 0.002), S(0.45));
         foreach (var m in new[] { 96, 100, 103 })
             MixInto(buf, Instruments.Bell(Rate, MidiToHz(m), 0.1, 0.4), S(0.9));
         Reverb.Apply(buf, Rate, 0.25, 0.6);
@@ -408,7 +408,7 @@ public static class SoundEffects
             for (var i = 0; i < S(0.32); i++)
             {
                 var t = (double)i / Rate;
-                var shh = slide.HighPass(rng.White(), 4500, 0.7) * (t < 0.12 ? Math.Sin(Math.PI * t / 0.12) : 0) * 0.25;
+                var shh = slide.BandPass(rng.White(), 6000, 1.2) * (t < 0.1 ? Math.Sin(Math.PI * t / 0.1) : 0) * 0.08;
                 double ring = 0;
                 foreach (var tc in new[] { 0.0, 0.12 })
                     for (var k = 0; k < partials.Length; k++)
