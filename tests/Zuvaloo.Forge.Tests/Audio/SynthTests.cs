@@ -19,6 +19,19 @@ public class SynthTests
         Assert.InRange(RisingCrossings(x) - freq, -1.5, 1.5);
     }
 
+    [Theory]
+    [InlineData(Wave.Triangle)]
+    [InlineData(Wave.Square)]
+    public void Shaped_waves_start_in_phase_with_the_sine(Wave wave)
+    {
+        // Blending or layering waves assumes they share a phase origin: positive in the first half-cycle.
+        var osc = new Osc(Rate);
+        var sine = new Osc(Rate);
+        double agreement = 0;
+        for (var i = 0; i < Rate / 100; i++) agreement += osc.Next(wave, 100) * sine.Next(Wave.Sine, 100);
+        Assert.True(agreement > 0, $"{wave} runs against the sine");
+    }
+
     [Fact]
     public void Band_limited_saw_is_cleaner_near_nyquist_than_a_naive_one()
     {

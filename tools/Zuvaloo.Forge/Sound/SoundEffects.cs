@@ -305,7 +305,9 @@ public static class SoundEffects
             for (var i = 0; i < S(0.05); i++)
                 buf[start + i] += 0.5 * bp.BandPass(rng.White(), 1200, 1.2) * Adsr.Perc((double)i / Rate, 0.002, 0.015);
         }
-        for (var i = 0; i < buf.Length; i++) buf[i] = Math.Tanh(2.5 * buf[i]) / 2.5;
+        // Drive the saturation from a known level so the growl does not depend on the voice's raw gain.
+        Scale(buf, 1 / Peak(buf));
+        for (var i = 0; i < buf.Length; i++) buf[i] = Math.Tanh(2.5 * buf[i]);
         return buf;
     }
 

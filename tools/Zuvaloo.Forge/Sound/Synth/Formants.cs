@@ -37,9 +37,10 @@ public sealed class FormantFilter
         var b = Table[(int)to];
         var m = Math.Clamp(blend, 0, 1);
         double F(int i) => (a[i] + (b[i] - a[i]) * m);
-        var y1 = _f1.BandPass(x, F(0) * size, 6) * F(3);
-        var y2 = _f2.BandPass(x, F(1) * size, 9) * F(4);
-        var y3 = _f3.BandPass(x, F(2) * size, 12) * F(5);
+        // The band output peaks at Q; dividing by Q gives each resonance unity peak, so the table's gains hold.
+        var y1 = _f1.BandPass(x, F(0) * size, 6) / 6 * F(3);
+        var y2 = _f2.BandPass(x, F(1) * size, 9) / 9 * F(4);
+        var y3 = _f3.BandPass(x, F(2) * size, 12) / 12 * F(5);
         return y1 + y2 + y3;
     }
 }

@@ -40,7 +40,8 @@ public struct Osc
     /// <summary>A triangle with its corners slightly rounded by blending in a sine.</summary>
     private static double Triangle(double p)
     {
-        var tri = 1 - 4 * Math.Abs(p - Math.Floor(p + 0.75) + 0.25);
+        // Rises through zero at phase 0 and peaks at 0.25, in step with the sine it is blended with.
+        var tri = 4 * Math.Abs(p - Math.Floor(p + 0.75) + 0.25) - 1;
         return 0.85 * tri + 0.15 * Math.Sin(2 * Math.PI * p);
     }
 
