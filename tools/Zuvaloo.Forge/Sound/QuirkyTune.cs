@@ -91,7 +91,7 @@ public static class QuirkyTune
                 var t = At(bar, pos);
                 var hold = length * Beat / 2 * 0.7;
                 if (section == 1)
-                    bus.Add(Instruments.Pluck(Rate, MidiToHz(midi), 0.55 * accent, hold, rng, 0.6), t, 1, 0.25, 0.3);
+                    bus.Add(Instruments.Pluck(Rate, MidiToHz(midi), 0.75 * accent, hold, rng, 0.6), t, 1, 0.25, 0.3);
                 else
                 {
                     bus.Add(Instruments.Marimba(Rate, MidiToHz(midi), 0.5 * accent, rng), t, 1, -0.15, 0.25);
@@ -129,7 +129,7 @@ public static class QuirkyTune
             foreach (var m in Triad(chord))
             {
                 if (section == 1)
-                    bus.Add(Instruments.Marimba(Rate, MidiToHz(m), 0.16, rng), At(bar, e), 1, -0.35, 0.3);
+                    bus.Add(Instruments.Marimba(Rate, MidiToHz(m), 0.2, rng), At(bar, e), 1, -0.35, 0.3);
                 else
                     bus.Add(Instruments.Pluck(Rate, MidiToHz(m), 0.16, Beat * 0.3, rng, 0.3), At(bar, e), 1, -0.35, 0.3);
             }
