@@ -11,6 +11,9 @@ public static class WorldAndUiArt
         ctx.Log.WriteLine("world and UI art:");
         LevelArt.Book().Write(ctx);
         Zuvaloo.Forge.Art.Ui.UiKitArt.Book().Write(ctx);
+        EffectsArt.Book().Write(ctx);
+        Clips.Write(ctx);
+        Zuvaloo.Forge.Art.World.FindingBaby.FindingBabyArt.Write(ctx);
         for (var v = 1; v <= 3; v++)
         {
             var variant = v;

@@ -2,6 +2,7 @@
 #pragma warning disable CS0618
 
 using SkiaSharp;
+using Zuvaloo.Forge.Art.Common;
 
 namespace Zuvaloo.Forge.Art.World.Kit;
 
@@ -150,13 +151,9 @@ internal static class Draw
         return p;
     }
 
-    /// <summary>The family's shape mark: heart (Hong), star (Vang), drop (Xanh).</summary>
-    public static SKPath Mark(int family, float cx, float cy, float size) => family switch
-    {
-        0 => Heart(cx, cy, size),
-        1 => Star(cx, cy, size * 0.55f, size * 0.26f),
-        _ => Drop(cx, cy, size),
-    };
+    /// <summary>The family's shared shape mark (0 Hong heart, 1 Vang star, 2 Xanh drop) fitting a square of the given size.</summary>
+    public static SKPath Mark(int family, float cx, float cy, float size) =>
+        ShapeMarks.For((Common.Family)(family + 1), cx, cy, size);
 
     /// <summary>A tick mark as a thick stroke path.</summary>
     public static SKPath Tick(float cx, float cy, float size)

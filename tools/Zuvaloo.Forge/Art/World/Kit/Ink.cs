@@ -1,21 +1,22 @@
 using SkiaSharp;
+using Zuvaloo.Forge.Art.Common;
 
 namespace Zuvaloo.Forge.Art.World.Kit;
 
-/// <summary>The colours of the world and the UI kit: one warm outline, family colours, and scenery tones.</summary>
+/// <summary>The colours of the world and the UI kit: the shared outline and family tones, plus scenery and button tones.</summary>
 internal static class Ink
 {
-    public static readonly SKColor Outline = new(0x4A, 0x2B, 0x40);
-    public static readonly SKColor Shadow = new(0x4A, 0x2B, 0x40, 0x55);
+    public static readonly SKColor Outline = Palette.Outline;
+    public static readonly SKColor Shadow = Palette.Shadow;
     public static readonly SKColor White = new(0xFF, 0xFF, 0xFF);
     public static readonly SKColor Cream = new(0xFF, 0xF6, 0xE4);
 
-    public static readonly SKColor Hong = new(0xFF, 0x7E, 0xB3);
-    public static readonly SKColor HongDark = new(0xE0, 0x4F, 0x8E);
-    public static readonly SKColor Vang = new(0xFF, 0xD2, 0x3F);
-    public static readonly SKColor VangDark = new(0xF0, 0xA5, 0x1A);
-    public static readonly SKColor Xanh = new(0x5C, 0xB8, 0xFF);
-    public static readonly SKColor XanhDark = new(0x2F, 0x86, 0xE0);
+    public static readonly SKColor Hong = Palette.Tone(Common.Family.Hong).Main;
+    public static readonly SKColor HongDark = Palette.Tone(Common.Family.Hong).Dark;
+    public static readonly SKColor Vang = Palette.Tone(Common.Family.Vang).Main;
+    public static readonly SKColor VangDark = Palette.Tone(Common.Family.Vang).Dark;
+    public static readonly SKColor Xanh = Palette.Tone(Common.Family.Xanh).Main;
+    public static readonly SKColor XanhDark = Palette.Tone(Common.Family.Xanh).Dark;
 
     public static readonly SKColor Grass = new(0x9C, 0xDB, 0x6E);
     public static readonly SKColor GrassDark = new(0x72, 0xC0, 0x4E);
