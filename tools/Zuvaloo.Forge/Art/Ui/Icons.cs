@@ -33,14 +33,22 @@ internal static class Icons
 
     public static void Replay(SKCanvas c, float cx, float cy, float s)
     {
-        var r = s * 0.3f;
+        var r = s * 0.28f;
+        const float start = -50, sweep = 280;
         using var arc = new SKPath();
-        arc.AddArc(new SKRect(cx - r, cy - r, cx + r, cy + r), -60, 290);
-        Draw.InkedStroke(c, arc, Ink.White, s * 0.13f, O(s));
-        var a = -60 * MathF.PI / 180;
-        var tip = new SKPoint(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
+        arc.AddArc(new SKRect(cx - r, cy - r, cx + r, cy + r), start, sweep);
+        Draw.InkedStroke(c, arc, Ink.White, s * 0.12f, O(s));
+        // Arrowhead at the end of the sweep, pointing along the direction of travel.
+        var a = (start + sweep) * MathF.PI / 180;
+        var p = new SKPoint(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
+        var t = new SKPoint(-MathF.Sin(a), MathF.Cos(a));
+        var n = new SKPoint(MathF.Cos(a), MathF.Sin(a));
+        float len = s * 0.24f, half = s * 0.22f;
         using var head = new SKPath();
-        head.MoveTo(tip.X + s * 0.2f, tip.Y + s * 0.02f); head.LineTo(tip.X - s * 0.06f, tip.Y - s * 0.17f); head.LineTo(tip.X - s * 0.02f, tip.Y + s * 0.17f); head.Close();
+        head.MoveTo(p.X + t.X * len, p.Y + t.Y * len);
+        head.LineTo(p.X + n.X * half - t.X * len * 0.2f, p.Y + n.Y * half - t.Y * len * 0.2f);
+        head.LineTo(p.X - n.X * half - t.X * len * 0.2f, p.Y - n.Y * half - t.Y * len * 0.2f);
+        head.Close();
         Rounded(c, head, Ink.White, s * 0.04f, O(s));
     }
 

@@ -228,7 +228,7 @@ internal static class Scenes
         Rect(c, new SKRect(90, 1000, 400, 1120), Ink.Shade(Ink.Xanh, 0.3f), Ink.Xanh, 6);
         using (var towelStripe = new SKPath()) { towelStripe.AddRect(new SKRect(90, 1040, 400, 1070)); Kit.Draw.Fill(c, towelStripe, Ink.White); }
         // The baby peeks from behind the sand castle.
-        var spot = new HidingSpot(690, 820, 76);
+        var spot = new HidingSpot(690, 806, 76);
         Props.BabyHead(c, spot.X, spot.Y, 56, 0);
         Castle(c, 660, 1000);
         using (var bucket = new SKPath())
