@@ -42,9 +42,11 @@ public static class ContactSheet
             sheet.Own(bmp);
             sheet.Title(string.Create(CultureInfo.InvariantCulture, $"Atlas/{name}  ({bmp.Width}x{bmp.Height}, {sprites.Count} sprites)"));
             var box = sprites.Count > 60 ? 150 : 200;
+            sheet.DarkCells = name == "Effects";
             foreach (var (sprite, rect) in sprites) sheet.Cell(bmp, rect, sprite, box);
         }
 
+        sheet.DarkCells = false;
         var preview = new[] { Path.Combine(ctx.OutDir, "../docs/content/characters.png"), Path.Combine(ctx.OutDir, "docs/content/characters.png") }
             .FirstOrDefault(File.Exists);
         if (preview is not null)

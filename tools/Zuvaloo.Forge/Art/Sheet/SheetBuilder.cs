@@ -17,6 +17,8 @@ internal sealed class SheetBuilder : IDisposable
     private static readonly SKColor Background = new(0xCF, 0xCB, 0xD6);
     private static readonly SKColor CellA = new(0xE2, 0xDF, 0xE8);
     private static readonly SKColor CellB = new(0xD6, 0xD2, 0xDD);
+    private static readonly SKColor DarkA = new(0x6A, 0x66, 0x78);
+    private static readonly SKColor DarkB = new(0x5E, 0x5A, 0x6C);
     private static readonly SKColor TextColor = new(0x3A, 0x22, 0x34);
 
     private readonly List<Action<SKCanvas>> _ops = [];
@@ -58,10 +60,11 @@ internal sealed class SheetBuilder : IDisposable
         var cellH = box + 16 + LabelH;
         if (_x + cellW > Width - Margin) EndRow();
         float x = _x, y = _y;
+        var dark = DarkCells;
         _ops.Add(c =>
         {
             var cell = new SKRect(x, y, x + cellW, y + cellH);
-            Checker(c, new SKRect(x, y, x + cellW, y + box + 16));
+            Checker(c, new SKRect(x, y, x + cellW, y + box + 16), dark);
             var dw = source.Width * scale;
             var dh = source.Height * scale;
             var dst = SKRect.Create(x + (cellW - dw) / 2, y + 8 + (box - dh) / 2, dw, dh);
@@ -74,6 +77,9 @@ internal sealed class SheetBuilder : IDisposable
         _x += cellW + Gap;
         _rowH = Math.Max(_rowH, cellH);
     }
+
+    /// <summary>Cells added from now on sit on a dark checker, for white particles and glows.</summary>
+    public bool DarkCells { get; set; }
 
     public void Own(IDisposable d) => _owned.Add(d);
 
@@ -88,21 +94,29 @@ internal sealed class SheetBuilder : IDisposable
     {
         EndRow();
         var height = (int)MathF.Ceiling(_y + Margin);
-        return Pixels.Png(Width, height, c =>
+        using var bmp = Pixels.Bitmap(Width, height, c =>
         {
             c.Clear(Background);
             foreach (var op in _ops) op(c);
         });
+        // The sheet is opaque, so it is stored without an alpha channel to keep the file small.
+        using var opaque = new SKBitmap(new SKImageInfo(Width, height, SKColorType.Rgb888x, SKAlphaType.Opaque));
+        if (!bmp.CopyTo(opaque, SKColorType.Rgb888x)) throw new InvalidOperationException("cannot flatten the sheet");
+        using var pixmap = opaque.PeekPixels();
+        using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9))
+            ?? throw new InvalidOperationException("PNG encoding failed");
+        return data.ToArray();
     }
 
-    private void Checker(SKCanvas c, SKRect r)
+    private static void Checker(SKCanvas c, SKRect r, bool dark)
     {
-        using var a = new SKPaint { Color = CellA };
-        using var b = new SKPaint { Color = CellB };
+        using var a = new SKPaint { Color = dark ? DarkA : CellA };
+        using var b = new SKPaint { Color = dark ? DarkB : CellB };
         c.Save();
         c.ClipRect(r);
         c.DrawRect(r, a);
-        const int sq = 16;
+        // A coarse checker shows transparency and still compresses well.
+        const int sq = 32;
         for (var yy = r.Top; yy < r.Bottom; yy += sq)
         for (var xx = r.Left; xx < r.Right; xx += sq)
             if ((((int)((xx - r.Left) / sq) + (int)((yy - r.Top) / sq)) & 1) == 1) c.DrawRect(xx, yy, sq, sq, b);

@@ -29,7 +29,8 @@ internal static class UiKitArt
             b.Add(new SpriteDef($"btn_{name}", 240, 144, c => Plates.Button(c, new SKRect(8, 6, 232, 136), face, dark, 48)) { Border = [60, 60, 60, 60] });
             b.Add($"btn_round_{name}", 160, 168, c => Plates.Button(c, new SKRect(8, 8, 152, 160), face, dark, 70));
         }
-        // Composed buttons; the plain faces above take text, the icons below combine with them.
+        // Composed buttons, shown at their own size (no nine-slice, which would stretch the icon);
+        // the plain faces above take text and stretch, and the icons below combine with them.
         Wide(b, "btn_play", "green", 440, Icons.Play, 0.5f);
         Wide(b, "btn_next", "green", 440, Icons.Next, 0.8f);
         Wide(b, "btn_claim", "green", 440, Icons.Gift, 0.2f);
@@ -116,7 +117,7 @@ internal static class UiKitArt
             Plates.Button(c, new SKRect(8, 6, w - 8, 168), face, dark, 56);
             icon(c, w * iconAt, 78, 92);
             if (ad) Icons.Ad(c, w - 64, 40, 64);
-        }) { Border = [80, 80, 80, 80] });
+        }));
     }
 
     private static void Round(SpriteBook b, string name, string colour, IconDraw icon, bool ad = false)

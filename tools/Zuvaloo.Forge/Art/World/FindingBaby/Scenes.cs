@@ -143,7 +143,25 @@ internal static class Scenes
             Kit.Draw.Stroke(c, tiles, Ink.White, 5);
         }
         // Upper cabinets.
-        for (var i = 0; i < 3; i++) Rect(c, new SKRect(40 + i * 200, 60, 220 + i * 200, 320), Ink.Shade(Ink.Xanh, 0.55f), Ink.Shade(Ink.Xanh, 0.4f), 6);
+        for (var i = 0; i < 3; i++)
+        {
+            Rect(c, new SKRect(40 + i * 200, 60, 220 + i * 200, 320), Ink.Shade(Ink.Xanh, 0.55f), Ink.Shade(Ink.Xanh, 0.4f), 6);
+            using var panel = Kit.Draw.RoundRect(new SKRect(62 + i * 200, 82, 198 + i * 200, 298), 12);
+            Kit.Draw.Stroke(c, panel, Ink.White.WithAlpha(0xA0), 5);
+            using var knob = Kit.Draw.RoundRect(new SKRect(112 + i * 200, 280, 148 + i * 200, 292), 6);
+            Kit.Draw.Flat(c, knob, Ink.Gold, 4);
+        }
+        // Hanging pans under the cabinets.
+        foreach (var (x, col) in new[] { (150f, Ink.Red), (330f, Ink.Orange), (510f, Ink.Green) })
+        {
+            using var hook = new SKPath();
+            hook.MoveTo(x, 330); hook.LineTo(x, 360);
+            Kit.Draw.Stroke(c, hook, Ink.Outline, 5);
+            using var pan = Kit.Draw.Circle(x, 400, 40);
+            Kit.Draw.Shape(c, pan, Ink.Shade(col, 0.2f), col, 6);
+            using var inner = Kit.Draw.Circle(x, 400, 26);
+            Kit.Draw.Fill(c, inner, Ink.Shade(col, -0.15f));
+        }
         Props.Window(c, new SKRect(680, 70, 950, 330));
         // Fridge.
         Rect(c, new SKRect(760, 380, 980, 1120), Ink.White, Ink.Grey, 6);
