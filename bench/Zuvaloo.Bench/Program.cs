@@ -1,1 +1,19 @@
-Console.WriteLine("benchmarks: not written yet");
+using BenchmarkDotNet.Running;
+using Zuvaloo.Bench;
+
+// frame: quick self-measured frame cost; bdn: BenchmarkDotNet (remaining arguments passed on); window: the real window.
+var mode = args.Length > 0 ? args[0] : "frame";
+var rest = args.Length > 1 ? args[1..] : [];
+switch (mode)
+{
+    case "frame":
+        return QuickFrameBench.Run(rest);
+    case "bdn":
+        BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(rest);
+        return 0;
+    case "window":
+        return WindowBench.Run(rest);
+    default:
+        Console.Error.WriteLine($"unknown mode '{mode}': use frame [frames], bdn [BenchmarkDotNet args] or window");
+        return 2;
+}

@@ -17,6 +17,20 @@ public sealed class AnimationData
         this.boneTimelines = boneTimelines;
         this.slotTimelines = slotTimelines;
         this.events = events;
+        var maxBone = -1;
+        foreach (var t in boneTimelines) maxBone = Math.Max(maxBone, t.BoneIndex);
+        keyed = new bool[(maxBone + 1) * 3];
+        foreach (var t in boneTimelines) keyed[t.BoneIndex * 3 + (int)t.Property] = true;
+    }
+
+    // Which bone properties this animation keys, so that a crossfade can tell what the next animation takes over.
+    private readonly bool[] keyed;
+
+    /// <summary>True when the animation has keys for that property of that bone.</summary>
+    public bool Keys(int boneIndex, BoneProperty property)
+    {
+        var i = boneIndex * 3 + (int)property;
+        return i >= 0 && i < keyed.Length && keyed[i];
     }
 
     public string Name { get; }
@@ -53,6 +67,22 @@ public sealed class AnimationData
         for (var i = 0; i < boneTimelines.Length; i++) boneTimelines[i].Apply(skeleton, time, alpha);
         if (!includeSlots) return;
         for (var i = 0; i < slotTimelines.Length; i++) slotTimelines[i].Apply(skeleton, time, alpha);
+    }
+
+    /// <summary>
+    /// Poses the outgoing side of a crossfade that is <paramref name="mix"/> (0..1) done: what
+    /// <paramref name="next"/> also keys is applied in full (the next animation blends over it), what it
+    /// does not key fades back towards the pose underneath. Slots are left to the next animation.
+    /// </summary>
+    internal void ApplyMixingOut(Skeleton skeleton, float time, float mix, AnimationData next)
+    {
+        if (time > Duration) time = Duration;
+        if (time < 0) time = 0;
+        for (var i = 0; i < boneTimelines.Length; i++)
+        {
+            var t = boneTimelines[i];
+            t.Apply(skeleton, time, next.Keys(t.BoneIndex, t.Property) ? 1f : 1f - mix);
+        }
     }
 
     public override string ToString() => $"{Name} ({Duration}s)";

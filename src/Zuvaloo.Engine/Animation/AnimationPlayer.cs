@@ -6,7 +6,8 @@ namespace Zuvaloo.Engine.Animation;
 /// bones to the setup pose and lays the tracks over it in order (higher tracks override what they key).
 /// Slots keep what the last key gave them until keyed again or reset. Both are allocation-free.
 /// <para>Events reach listeners once per pass: an event is delivered when track time reaches it, however
-/// large the step; a looping track delivers every event of every loop it passes, then Complete for that loop.</para>
+/// large the step; a looping track delivers every event of every loop it passes, then Complete for that loop.
+/// An animation being crossfaded out delivers nothing more.</para>
 /// </summary>
 public sealed class AnimationPlayer
 {
@@ -107,8 +108,9 @@ public sealed class AnimationPlayer
             if (entry is null || entry.TrackTime < 0) continue;
             if (entry.MixingFrom is { } from && entry.MixTime < entry.MixDuration)
             {
-                from.Animation.ApplyUnchecked(skeleton, from.AnimationTime, 1f, includeSlots: false);
-                entry.Animation.ApplyUnchecked(skeleton, entry.AnimationTime, entry.MixTime / entry.MixDuration, includeSlots: true);
+                var mix = entry.MixTime / entry.MixDuration;
+                from.Animation.ApplyMixingOut(skeleton, from.AnimationTime, mix, entry.Animation);
+                entry.Animation.ApplyUnchecked(skeleton, entry.AnimationTime, mix, includeSlots: true);
             }
             else
             {

@@ -35,7 +35,8 @@ internal sealed class ClipPlayback
     /// <summary>Binds <paramref name="clip"/> to <paramref name="root"/>'s tree and poses it at time 0.</summary>
     public void Start(ClipData clip, GameObject root, IGameLog log)
     {
-        if (Clip != clip) Bind(clip, root, log);
+        // Bound afresh each time: children may have come or gone since the last play.
+        Bind(clip, root, log);
         Clip = clip;
         Time = 0;
         eventCursor = 0;

@@ -71,6 +71,8 @@ public sealed class Skeleton
     /// <summary>Switches to <paramref name="skin"/> (null: the default skin alone).</summary>
     public void SetSkin(Skin? skin)
     {
+        if (skin is not null && Data.FindSkin(skin.Name) != skin)
+            throw new ArgumentException($"skin '{skin.Name}' belongs to another skeleton than '{Data.Name}'", nameof(skin));
         Skin = skin;
         foreach (var s in slots) s.Resolve();
     }

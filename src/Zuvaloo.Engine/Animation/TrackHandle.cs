@@ -20,11 +20,14 @@ public sealed class TrackHandle
     public AnimationData Animation { get; }
     public bool Loop { get; set; }
 
-    /// <summary>Seconds since this entry started (negative while it waits out a delay).</summary>
+    /// <summary>
+    /// Seconds since this entry started (negative while it waits out a delay). Setting it jumps: events
+    /// before the new time count as delivered, those at or after it are delivered as playback reaches them.
+    /// </summary>
     public float Time
     {
         get => (float)TrackTime;
-        set => TrackTime = value;
+        set => Seek(value);
     }
 
     /// <summary>Kept in double so that an animation looping for hours still advances smoothly.</summary>
@@ -74,6 +77,19 @@ public sealed class TrackHandle
 
     /// <summary>Index of the next event to deliver within the current pass.</summary>
     internal int EventCursor { get; set; }
+
+    private void Seek(double time)
+    {
+        TrackTime = time;
+        double d = Animation.Duration;
+        var passes = time <= 0 ? 0 : Loop && d > 0 ? (int)Math.Floor(time / d) : time >= d ? 1 : 0;
+        CompletedPasses = passes;
+        var local = Loop && d > 0 ? time - passes * d : Math.Min(time, d);
+        var events = Animation.EventArray;
+        var cursor = 0;
+        while (cursor < events.Length && events[cursor].Time < local) cursor++;
+        EventCursor = cursor;
+    }
 
     internal void RaiseComplete() => Complete?.Invoke(this);
     internal void RaiseEvent(AnimationEvent e) => Event?.Invoke(this, e);

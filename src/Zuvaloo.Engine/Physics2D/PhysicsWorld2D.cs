@@ -12,7 +12,8 @@ namespace Zuvaloo.Engine.Physics2D;
 /// distance, ties by registration order.</para>
 /// <para>Contacts need at least one trigger. Enters are delivered in pair discovery order, first to the
 /// object of the earlier collider; a pair whose collider stopped taking part during an earlier callback
-/// of the same step is skipped (a coin disabled by its first toucher is collected once).</para>
+/// of the same step is skipped (a coin disabled by its first toucher is collected once); once a pair is
+/// delivered, both sides hear it.</para>
 /// </summary>
 public sealed class PhysicsWorld2D : IFrameSystem
 {
@@ -146,8 +147,9 @@ public sealed class PhysicsWorld2D : IFrameSystem
                 currentPairs.RemoveAt(i--);
                 continue;
             }
+            // One contact, two listeners: the second side hears it even if the first switched something off.
             Deliver(p.A, p.B, enter: true);
-            if (p.A.Participates && p.B.Participates) Deliver(p.B, p.A, enter: true);
+            Deliver(p.B, p.A, enter: true);
         }
     }
 

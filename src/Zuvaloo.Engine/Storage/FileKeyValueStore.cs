@@ -4,12 +4,14 @@ namespace Zuvaloo.Engine.Storage;
 /// The key-value store on disk: one file per key in one directory, named by
 /// <see cref="KeyFileName"/>, each holding a checked <see cref="StoredValueFile"/>.
 /// <para>
-/// Values live in memory; <see cref="Flush"/> writes each changed key to "&lt;name&gt;.tmp",
-/// syncs it, moves the current good file to "&lt;name&gt;.bak", renames the temporary file over
-/// the main one and syncs the directory. A kill at any moment therefore leaves the old or the new
-/// value readable. At open a missing or torn main file falls back to its ".bak"; a torn main file
-/// is kept as "&lt;name&gt;.torn" for inspection; stray ".tmp" files are unfinished writes and are removed.
+/// Values live in memory; <see cref="Flush"/> writes each changed key to "&lt;name&gt;.tmp" and
+/// syncs it, makes the current good file also the backup "&lt;name&gt;.bak" (a hard link renamed
+/// into place, so the main file never goes missing), renames the temporary file over the main one
+/// and syncs the directory. A kill at any moment therefore leaves the old or the new value
+/// readable. At open a missing or torn main file falls back to its ".bak"; a torn main file is
+/// kept as "&lt;name&gt;.torn" for inspection; stray ".tmp" files are unfinished writes and are removed.
 /// </para>
+/// <para>Main thread only, like the rest of the game.</para>
 /// </summary>
 public sealed class FileKeyValueStore : IKeyValueStore
 {
@@ -73,7 +75,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         {
             if (TryIo(key, "write", () => WriteKey(key, values[key]))) changed.Remove(key);
         }
-        if (!DirectorySync.TrySync(Directory)) log.Warn($"Store: could not sync the directory {Directory}");
+        if (!PosixFiles.TrySyncDirectory(Directory)) log.Warn($"Store: could not sync the directory {Directory}");
     }
 
     private void WriteKey(string key, string value)
@@ -81,9 +83,24 @@ public sealed class FileKeyValueStore : IKeyValueStore
         var main = MainPath(key);
         var temp = main + TempSuffix;
         StoredValueFile.WriteDurably(temp, value);
-        if (goodMain.Contains(key) && File.Exists(main)) File.Move(main, main + BackupSuffix, overwrite: true);
+        if (goodMain.Contains(key) && File.Exists(main)) KeepAsBackup(main);
         File.Move(temp, main, overwrite: true);
         goodMain.Add(key);
+    }
+
+    private static void KeepAsBackup(string main)
+    {
+        var backup = main + BackupSuffix;
+        var backupTemp = backup + TempSuffix;
+        File.Delete(backupTemp);
+        if (PosixFiles.TryHardLink(main, backupTemp))
+        {
+            File.Move(backupTemp, backup, overwrite: true);
+            return;
+        }
+        // No hard links here: move the main file aside instead; until the next rename the open
+        // path finds only the backup, which holds the same value.
+        File.Move(main, backup, overwrite: true);
     }
 
     private void DeleteFiles(string key)
@@ -117,14 +134,13 @@ public sealed class FileKeyValueStore : IKeyValueStore
         foreach (var path in System.IO.Directory.EnumerateFiles(Directory))
         {
             var name = Path.GetFileName(path);
-            if (name.EndsWith(KeyFileName.Extension + TempSuffix, StringComparison.Ordinal))
-            {
-                TryIo(name, "remove the unfinished write", () => File.Delete(path));
-                continue;
-            }
-            var mainName = name.EndsWith(BackupSuffix, StringComparison.Ordinal) ? name[..^BackupSuffix.Length] : name;
+            var isTemp = name.EndsWith(TempSuffix, StringComparison.Ordinal);
+            var stem = isTemp ? name[..^TempSuffix.Length] : name;
+            var mainName = stem.EndsWith(BackupSuffix, StringComparison.Ordinal) ? stem[..^BackupSuffix.Length] : stem;
             var key = KeyFileName.Decode(mainName);
-            if (key is not null) keys.Add(key);
+            if (key is null) continue; // not ours
+            if (isTemp) TryIo(key, "remove the unfinished write", () => File.Delete(path));
+            else keys.Add(key);
         }
         foreach (var key in keys) OpenKey(key);
     }

@@ -19,7 +19,8 @@ public enum LoopType
 /// </summary>
 public abstract class Tween
 {
-    private float elapsed;
+    // Double, so thousands of float frame times add up without drift.
+    private double elapsed;
     private int loops = 1;
     private LoopType loopType;
     private Action? onStart;
@@ -60,7 +61,7 @@ public abstract class Tween
     public bool IsPlaying => IsActive && !IsPaused && begun;
 
     /// <summary>Seconds counted so far, delay included.</summary>
-    public float Elapsed => elapsed;
+    public float Elapsed => (float)elapsed;
 
     /// <summary>Loops completed so far.</summary>
     public int CompletedLoops { get; private set; }
@@ -141,7 +142,8 @@ public abstract class Tween
             FinishCycles();
             return;
         }
-        var cycle = (int)(local / Duration);
+        // A microsecond of slack, so n frames of 1/n s land on the end instead of a hair short of it.
+        var cycle = (int)((local + 1e-6) / Duration);
         if (loops >= 0 && cycle >= loops)
         {
             FinishCycles();
@@ -152,7 +154,7 @@ public abstract class Tween
             CompletedLoops = cycle;
             OnCycleRestart();
         }
-        var t = (local - cycle * Duration) / Duration;
+        var t = Math.Clamp((float)((local - cycle * (double)Duration) / Duration), 0f, 1f);
         if (loopType == LoopType.Yoyo && (cycle & 1) == 1) t = 1f - t;
         Apply(Easing.Evaluate(Ease, t), t);
         onUpdate?.Invoke();

@@ -19,8 +19,12 @@ public static class TweenExtensions
 
     public static PathTween TweenPath(this Transform t, ReadOnlySpan<Vector3> points, float duration) => t.GameObject.World.Tweens.Path(t, points, duration);
 
-    public static PathTween TweenPath(this Transform t, List<Vector3> points, float duration) =>
-        t.GameObject.World.Tweens.Path(t, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points), duration);
+    public static PathTween TweenPath(this Transform t, IReadOnlyList<Vector3> points, float duration)
+    {
+        Span<Vector3> copy = points.Count <= 64 ? stackalloc Vector3[points.Count] : new Vector3[points.Count];
+        for (var i = 0; i < copy.Length; i++) copy[i] = points[i];
+        return t.GameObject.World.Tweens.Path(t, copy, duration);
+    }
 
     /// <summary>Kills the tweens targeting this transform.</summary>
     public static int KillTweens(this Transform t, bool complete = false) => t.GameObject.World.Tweens.Kill(t, complete);

@@ -8,7 +8,7 @@ namespace Zuvaloo.Engine.Tweens;
 /// Creates and steps the world's tweens in <see cref="FramePhase.Tweens"/>, in creation order.
 /// Reach it as <c>world.Tweens</c>, or through the extensions in <see cref="TweenExtensions"/>
 /// (<c>transform.TweenPosition(to, 1.5f).SetEase(Ease.Linear).OnComplete(...)</c>).
-/// Tweens linked to an object that has been destroyed end silently (no OnComplete).
+/// Tweens linked to an object that has been destroyed end silently (no OnComplete) at their next step.
 /// </summary>
 public sealed class Tweener : IFrameSystem
 {

@@ -141,11 +141,13 @@ public sealed class FileKeyValueStoreTests : IDisposable
         store.SetString("k", "good");
         store.Flush();
         File.WriteAllText(MainFile("k") + ".tmp", "zkv1 99 half");
+        File.WriteAllText(MainFile("k") + ".bak.tmp", "zkv1 99 half");
 
         var again = Open();
 
         Assert.Equal("good", again.GetString("k"));
         Assert.False(File.Exists(MainFile("k") + ".tmp"));
+        Assert.False(File.Exists(MainFile("k") + ".bak.tmp"));
     }
 
     [Fact]
@@ -195,7 +197,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void The_directory_can_be_synced() => Assert.True(DirectorySync.TrySync(root));
+    public void The_directory_can_be_synced() => Assert.True(PosixFiles.TrySyncDirectory(root));
 
     private static void Damage(string path, string how)
     {

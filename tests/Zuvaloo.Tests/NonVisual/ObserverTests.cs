@@ -72,15 +72,17 @@ public sealed class ObserverTests : CoreStateTest
         Assert.Equal(new[] { "A" }, second.Calls);
     }
 
-    [Fact]
-    public void Notifying_an_unknown_name_stores_an_empty_set_and_a_later_subscriber_gets_null_once()
+    [Theory]
+    [InlineData("Nobody")]
+    [InlineData("")]
+    public void Notifying_an_unknown_name_stores_an_empty_set_and_a_later_subscriber_gets_null_once(string name)
     {
-        Observer.Instance.Notify("Nobody");
-        Assert.Equal(0, Observer.Instance.dictObserver["Nobody"].Count);
+        Observer.Instance.Notify(name);
+        Assert.Equal(0, Observer.Instance.dictObserver[name].Count);
 
         var l = new Listener();
-        Observer.Instance.AddObserver("Nobody", new CallBackObserver(l.OnA));
-        Observer.Instance.Notify("Nobody");
+        Observer.Instance.AddObserver(name, new CallBackObserver(l.OnA));
+        Observer.Instance.Notify(name);
 
         Assert.Equal(new[] { "A" }, l.Calls);
         Assert.Equal(new object?[] { null }, l.Payloads);

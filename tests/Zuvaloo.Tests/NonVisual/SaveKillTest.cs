@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Zuvaloo.Core;
 using Zuvaloo.Engine.Storage;
+using Xunit.Abstractions;
 
 namespace Zuvaloo.Tests.NonVisual;
 
@@ -12,6 +13,11 @@ namespace Zuvaloo.Tests.NonVisual;
 public sealed class SaveKillTest : CoreStateTest
 {
     private const int Kills = 25;
+
+    private readonly ITestOutputHelper output;
+    private int restoredFromPreviousCopy;
+
+    public SaveKillTest(ITestOutputHelper output) => this.output = output;
 
     [Fact]
     public void Killing_the_game_during_saves_always_leaves_a_readable_record()
@@ -31,6 +37,7 @@ public sealed class SaveKillTest : CoreStateTest
                 Assert.True(loaded == stored, $"run {run}: the program loaded {loaded}, the store held {stored}");
                 Assert.True(errors.Count == 0, $"run {run}: {string.Join("; ", errors)}");
                 if (lastSaved is not null) runsThatSaved++;
+                output.WriteLine($"run {run}: killed {delay} ms after load, {(lastSaved ?? loaded) - loaded} saves reported");
                 var floor = lastSaved ?? stored;
 
                 var record = LoadFromDisk(dir, run);
@@ -46,6 +53,7 @@ public sealed class SaveKillTest : CoreStateTest
             Directory.Delete(dir, recursive: true);
         }
 
+        output.WriteLine($"{stored} saves in {Kills} runs; {runsThatSaved} runs saved before the kill; {restoredFromPreviousCopy} opens fell back to the previous copy");
         // Most kills must land inside the save loop, or the test proves nothing about torn writes.
         Assert.True(runsThatSaved >= Kills * 3 / 4, $"only {runsThatSaved} of {Kills} runs reached a save before the kill");
         Assert.True(stored > Kills, $"only {stored} saves in all");
@@ -56,6 +64,8 @@ public sealed class SaveKillTest : CoreStateTest
         var log = new RecordingLog();
         GameContext.Store = new FileKeyValueStore(dir, log);
         Assert.True(!log.At("error").Any(), $"run {run}: {string.Join("; ", log.At("error"))}");
+        if (log.At("warn").Any(l => l.Contains("restored from its previous copy", StringComparison.Ordinal))) restoredFromPreviousCopy++;
+        foreach (var w in log.At("warn")) output.WriteLine("  " + w);
         var record = HandleLocalDataServices.Load<UserLocalData>();
         Assert.True(record is not null, $"run {run}: no record on disk");
         return record;
@@ -63,7 +73,9 @@ public sealed class SaveKillTest : CoreStateTest
 
     private static (int Loaded, int? LastSaved, List<string> Errors) RunAndKill(string program, string dir, int delayMs)
     {
-        var start = new ProcessStartInfo("dotnet")
+        // The test host runs under the dotnet host already; use the same one rather than whatever PATH finds.
+        var host = Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
+        var start = new ProcessStartInfo(host)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

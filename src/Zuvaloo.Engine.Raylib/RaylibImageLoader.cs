@@ -1,0 +1,69 @@
+using Raylib_cs;
+
+namespace Zuvaloo.Engine.RaylibBackend;
+
+/// <summary>
+/// Loads PNGs as smoothly filtered textures and fonts with the codepoints the game shows:
+/// printable ASCII, the Latin-1 letters, the Chinese labels, and whatever was added with
+/// <see cref="AddCodepoints"/> before the font is loaded. Needs an open window (a GL context).
+/// </summary>
+public sealed class RaylibImageLoader : IImageLoader, IDisposable
+{
+    /// <summary>The Chinese characters of the game's labels.</summary>
+    public const string ChineseLabels = "关卡稀有皮肤解锁";
+
+    private readonly SortedSet<int> codepoints = new();
+    private readonly List<IDisposable> loaded = new();
+    private readonly Utf8Text utf8 = new();
+
+    public RaylibImageLoader()
+    {
+        for (var c = 32; c <= 126; c++) codepoints.Add(c);
+        for (var c = 0xA0; c <= 0xFF; c++) codepoints.Add(c);
+        AddCodepoints(ChineseLabels);
+    }
+
+    /// <summary>Every codepoint a font will carry, in order.</summary>
+    public IReadOnlyCollection<int> Codepoints => codepoints;
+
+    /// <summary>Makes fonts loaded from now on carry every character of <paramref name="text"/>.</summary>
+    public void AddCodepoints(string text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+            if (rune.Value >= 32) codepoints.Add(rune.Value);
+    }
+
+    public ITexture LoadTexture(string filePath)
+    {
+        var texture = Raylib.LoadTexture(filePath);
+        if (texture.Id == 0) throw new IOException($"cannot load image '{filePath}'");
+        // Straight-alpha PNGs with bled edges: mipmaps and trilinear filtering stay fringe-free when
+        // a large picture is drawn small (level backgrounds in a small window).
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        var result = new RaylibTexture(filePath, texture);
+        loaded.Add(result);
+        return result;
+    }
+
+    public IFont LoadFont(string filePath, int basePixelSize)
+    {
+        if (!File.Exists(filePath)) throw new FileNotFoundException($"font '{filePath}' not found", filePath);
+        var list = new int[codepoints.Count];
+        codepoints.CopyTo(list);
+        var font = Raylib.LoadFontEx(filePath, basePixelSize, list, list.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0) throw new IOException($"cannot load font '{filePath}'");
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        var result = new RaylibFont(filePath, font, utf8);
+        loaded.Add(result);
+        return result;
+    }
+
+    /// <summary>Frees every texture and font this loader made; call before the window closes.</summary>
+    public void Dispose()
+    {
+        foreach (var d in loaded) d.Dispose();
+        loaded.Clear();
+    }
+}

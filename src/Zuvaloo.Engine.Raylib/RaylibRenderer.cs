@@ -1,0 +1,151 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Zuvaloo.Engine.RaylibBackend;
+
+/// <summary>
+/// Draws into the raylib window. Blending is raylib's default alpha blend (source alpha,
+/// one minus source alpha), which is right for the straight-alpha PNGs and colours we use.
+/// Shapes are antialiased through <see cref="AntialiasedShapes"/>; nothing here allocates per call.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly FrameCounter frames;
+    private readonly AntialiasedShapes shapes;
+    private readonly RectF[] clips = new RectF[32];
+    private int clipDepth;
+    private string? pendingScreenshot;
+
+    internal RaylibRenderer(FrameCounter frames)
+    {
+        this.frames = frames;
+        shapes = new AntialiasedShapes();
+    }
+
+    public int ScreenWidth => Raylib.GetScreenWidth();
+    public int ScreenHeight => Raylib.GetScreenHeight();
+
+    /// <summary>True between <see cref="BeginFrame"/> and <see cref="EndFrame"/>.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>Frames presented since the window opened.</summary>
+    public long FramesPresented => frames.Presented;
+
+    public void BeginFrame(Color clear)
+    {
+        if (InFrame) return;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RaylibColor.From(clear));
+        InFrame = true;
+        clipDepth = 0;
+    }
+
+    public void DrawSprite(ITexture texture, RectF source, Vector2 position, Vector2 size, Vector2 pivot, float rotationDegrees, Color tint)
+    {
+        if (texture is not RaylibTexture rt || rt.Texture.Id == 0) return;
+        var w = MathF.Abs(size.X);
+        var h = MathF.Abs(size.Y);
+        if (w <= 0 || h <= 0) return;
+        // raylib mirrors when the source rectangle has a negative extent.
+        var src = new Rectangle(source.X, source.Y, size.X < 0 ? -source.Width : source.Width, size.Y < 0 ? -source.Height : source.Height);
+        var origin = new Vector2(pivot.X * w, pivot.Y * h);
+        // The quad is centred on position before rotating; raylib places the origin point at dest.xy.
+        var dest = new Rectangle(position.X - w / 2 + origin.X, position.Y - h / 2 + origin.Y, w, h);
+        Raylib.DrawTexturePro(rt.Texture, src, dest, origin, rotationDegrees, RaylibColor.From(tint));
+    }
+
+    public void DrawPolyline(ReadOnlySpan<Vector2> points, float width, Color color) =>
+        shapes.Polyline(points, width, RaylibColor.From(color));
+
+    public void DrawRect(RectF rect, Color color, float cornerRadius = 0) =>
+        shapes.Rect(rect.X, rect.Y, rect.Width, rect.Height, cornerRadius, RaylibColor.From(color));
+
+    public void DrawCircle(Vector2 center, float radius, Color color) =>
+        shapes.Circle(center, radius, RaylibColor.From(color));
+
+    public void DrawText(IFont font, string text, Vector2 position, float size, Color color)
+    {
+        if (font is RaylibFont rf) rf.Draw(text, position, size, RaylibColor.From(color));
+    }
+
+    public void PushClip(RectF rect)
+    {
+        if (clipDepth > 0) rect = Intersect(clips[clipDepth - 1], rect);
+        if (clipDepth < clips.Length) clips[clipDepth] = rect;
+        clipDepth++;
+        ApplyClip();
+    }
+
+    public void PopClip()
+    {
+        if (clipDepth == 0) return;
+        clipDepth--;
+        Raylib.EndScissorMode();
+        if (clipDepth > 0) ApplyClip();
+    }
+
+    public void EndFrame()
+    {
+        if (!InFrame) return;
+        if (clipDepth > 0) Raylib.EndScissorMode();
+        clipDepth = 0;
+        if (pendingScreenshot is { } path)
+        {
+            pendingScreenshot = null;
+            Capture(path);
+        }
+        Raylib.EndDrawing();
+        InFrame = false;
+        frames.Presented++;
+    }
+
+    /// <summary>A frame with nothing but the clear colour: keeps the window answering when nothing drew.</summary>
+    public void PresentEmpty(Color clear)
+    {
+        BeginFrame(clear);
+        EndFrame();
+    }
+
+    /// <summary>Writes the frame being drawn to <paramref name="absolutePath"/> when it ends.</summary>
+    internal void RequestScreenshot(string absolutePath) => pendingScreenshot = absolutePath;
+
+    internal bool ScreenshotPending => pendingScreenshot is not null;
+
+    public void Dispose() => shapes.Dispose();
+
+    private static void Capture(string path)
+    {
+        // Draw what is batched so far, then read the back buffer before it is swapped away.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (!Raylib.ExportImage(image, path)) throw new IOException($"cannot write screenshot '{path}'");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void ApplyClip()
+    {
+        var r = clips[Math.Min(clipDepth, clips.Length) - 1];
+        var x = (int)MathF.Floor(r.X);
+        var y = (int)MathF.Floor(r.Y);
+        var w = Math.Max(0, (int)MathF.Ceiling(r.XMax) - x);
+        var h = Math.Max(0, (int)MathF.Ceiling(r.YMax) - y);
+        Raylib.BeginScissorMode(x, y, w, h);
+    }
+
+    private static RectF Intersect(RectF a, RectF b)
+    {
+        var x = MathF.Max(a.X, b.X);
+        var y = MathF.Max(a.Y, b.Y);
+        var xm = MathF.Min(a.XMax, b.XMax);
+        var ym = MathF.Min(a.YMax, b.YMax);
+        return new RectF(x, y, MathF.Max(0, xm - x), MathF.Max(0, ym - y));
+    }
+}

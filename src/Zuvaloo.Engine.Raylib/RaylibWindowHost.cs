@@ -1,0 +1,215 @@
+using Raylib_cs;
+using Zuvaloo.Engine.Audio;
+using Zuvaloo.Engine.Scenes;
+
+namespace Zuvaloo.Engine.RaylibBackend;
+
+/// <summary>
+/// The desktop window: opens it, builds the backends that need it and runs the world in a
+/// fixed-step loop. Everything happens on the thread that created the host (raylib's GL context
+/// belongs to it). One host per process at a time.
+/// </summary>
+public sealed class RaylibWindowHost : IDisposable
+{
+    /// <summary>Game time of one step: the world always advances in sixtieths of a second.</summary>
+    public const float StepSeconds = 1f / 60f;
+
+    /// <summary>Steps run at most per presented frame; a longer stall is dropped, not replayed.</summary>
+    public const int MaxCatchUpSteps = 5;
+
+    private readonly FrameCounter frames = new();
+    private RaylibBackends? backends;
+    private RaylibAudioDevice? realAudio;
+    private World? running;
+    private bool closed;
+    private bool stopRequested;
+
+    public RaylibWindowHost(WindowHostOptions? options = null)
+    {
+        Options = options ?? new WindowHostOptions();
+        EnsureDisplay();
+        var flags = (ConfigFlags)0;
+        if (Options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the game window could not be opened");
+        // Escape belongs to the game (back buttons), never a silent exit.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        SetIcon();
+    }
+
+    public WindowHostOptions Options { get; }
+
+    /// <summary>The backends, once <see cref="CreateBackends"/> has run.</summary>
+    public RaylibBackends Backends => backends ?? throw new InvalidOperationException("call CreateBackends first");
+
+    /// <summary>Loop iterations that ran at least one step, and steps run, since <see cref="Run"/> began.</summary>
+    public long StepsRun { get; private set; }
+
+    /// <summary>True when an X11 or Wayland display is available to open a window on.</summary>
+    public static bool HasDisplay =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>raylib ends the process when no display exists; fail first with a reason instead.</summary>
+    public static void EnsureDisplay()
+    {
+        if (!HasDisplay)
+            throw new InvalidOperationException(
+                "no display: DISPLAY and WAYLAND_DISPLAY are unset; run under xvfb-run -a or use the headless host");
+    }
+
+    /// <summary>
+    /// Builds the renderer, input source and image loader, and the audio device: raylib's when the
+    /// sound card opens, otherwise the silent one (which keeps the same clip timing).
+    /// </summary>
+    public RaylibBackends CreateBackends(IGameLog? log = null)
+    {
+        if (backends is not null) return backends;
+        IAudioDevice audio;
+        if (Options.Audio)
+        {
+            Raylib.InitAudioDevice();
+            if (Raylib.IsAudioDeviceReady())
+            {
+                audio = realAudio = new RaylibAudioDevice();
+                log?.Info("audio: sound device ready");
+            }
+            else
+            {
+                audio = new SilentAudioDevice();
+                log?.Warn("audio: no sound device, playing silently");
+            }
+        }
+        else audio = new SilentAudioDevice();
+        backends = new RaylibBackends(new RaylibRenderer(frames), audio, new RaylibInputSource(frames), new RaylibImageLoader());
+        return backends;
+    }
+
+    /// <summary>
+    /// Runs the world until the window closes, <paramref name="beforeFrame"/> returns false or
+    /// <see cref="RequestStop"/> is called. Real time is cut into <see cref="StepSeconds"/> steps;
+    /// only the last step of a loop iteration renders. Minimising pauses the game (no steps) and
+    /// restoring resumes without catching up; closing the window sends the quit event first.
+    /// </summary>
+    public void Run(World world, Func<bool>? beforeFrame = null)
+    {
+        var b = CreateBackends();
+        if (world.GetSystem<AudioSystem>() is null) world.AddSystem(new AudioSystem());
+        running = world;
+        stopRequested = false;
+        var appliedFps = int.MinValue;
+        var paused = false;
+        var focused = true;
+        var accumulator = 0.0;
+        var previous = Raylib.GetTime();
+        try
+        {
+            while (!stopRequested)
+            {
+                if (beforeFrame is not null && !beforeFrame()) break;
+                if (Raylib.WindowShouldClose())
+                {
+                    world.SendApplicationQuit();
+                    break;
+                }
+                var nowMinimized = Raylib.IsWindowMinimized();
+                if (nowMinimized != paused)
+                {
+                    paused = nowMinimized;
+                    world.SendApplicationPause(paused);
+                }
+                var nowFocused = Raylib.IsWindowFocused();
+                if (nowFocused != focused)
+                {
+                    focused = nowFocused;
+                    world.SendApplicationFocus(focused);
+                }
+                if (world.Time.TargetFrameRate != appliedFps)
+                {
+                    appliedFps = world.Time.TargetFrameRate;
+                    Raylib.SetTargetFPS(Math.Max(0, appliedFps));
+                }
+
+                var now = Raylib.GetTime();
+                var elapsed = now - previous;
+                previous = now;
+                if (paused)
+                {
+                    accumulator = 0;
+                    b.Renderer.PresentEmpty(Color.Black);
+                    continue;
+                }
+                accumulator += elapsed;
+                var steps = (int)(accumulator / StepSeconds);
+                if (steps > MaxCatchUpSteps)
+                {
+                    steps = MaxCatchUpSteps;
+                    accumulator = 0;
+                }
+                else accumulator -= steps * (double)StepSeconds;
+
+                var presentedBefore = frames.Presented;
+                for (var i = 0; i < steps; i++) world.StepFrame(StepSeconds, render: i == steps - 1);
+                StepsRun += steps;
+                // No whole step is due: redraw anyway so the window presents and raylib polls events.
+                if (steps == 0) world.Render();
+                if (frames.Presented == presentedBefore) b.Renderer.PresentEmpty(Color.Black);
+            }
+        }
+        finally
+        {
+            running = null;
+        }
+    }
+
+    /// <summary>Ends <see cref="Run"/> after the current iteration (for code running inside the loop).</summary>
+    public void RequestStop() => stopRequested = true;
+
+    /// <summary>
+    /// Writes the window's picture to an absolute PNG path. Between frames this renders the current
+    /// state once more and captures it; inside a frame the picture is taken when that frame ends.
+    /// </summary>
+    public void SaveScreenshot(string absPath)
+    {
+        if (!Path.IsPathRooted(absPath)) throw new ArgumentException($"screenshot path '{absPath}' is not absolute", nameof(absPath));
+        var renderer = CreateBackends().Renderer;
+        renderer.RequestScreenshot(absPath);
+        if (renderer.InFrame) return;
+        running?.Render();
+        if (renderer.ScreenshotPending) renderer.PresentEmpty(Color.Black);
+    }
+
+    /// <summary>Frees the GPU and audio resources and closes the window.</summary>
+    public void Dispose()
+    {
+        if (closed) return;
+        closed = true;
+        if (backends is not null)
+        {
+            backends.Images.Dispose();
+            backends.Renderer.Dispose();
+        }
+        realAudio?.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private static unsafe void SetIcon()
+    {
+        var pixels = WindowIcon.Render();
+        fixed (byte* p = pixels)
+        {
+            var image = new Image
+            {
+                Data = p,
+                Width = WindowIcon.Size,
+                Height = WindowIcon.Size,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            Raylib.SetWindowIcon(image);
+        }
+    }
+}

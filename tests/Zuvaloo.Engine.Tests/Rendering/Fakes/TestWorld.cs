@@ -1,0 +1,82 @@
+using System.Numerics;
+using Zuvaloo.Engine.Rendering;
+using Zuvaloo.Engine.Scenes;
+using Zuvaloo.Engine.UI;
+
+namespace Zuvaloo.Engine.Tests.Rendering;
+
+/// <summary>A headless world with a recording renderer, scripted touches and the rendering systems installed.</summary>
+public sealed class TestWorld
+{
+    public const float Dt = 1f / 60f;
+
+    public TestWorld(int width = 1080, int height = 1920)
+    {
+        Renderer = new RecordingRenderer(width, height);
+        World = new World(new EngineServices
+        {
+            Renderer = Renderer,
+            Audio = new SilentAudio(),
+            Input = Input,
+            Images = new FakeImages(),
+            Clock = new ManualClock(new DateTime(2026, 12, 24, 9, 0, 0)),
+            Store = new MemoryStore(),
+            Network = new FixedNetworkStatus(true),
+            Log = new NullLog(),
+            Random = new Random(7),
+            AssetsRoot = Path.Combine(Path.GetTempPath(), "zuvaloo-no-assets"),
+        });
+        RenderingSetup.Install(World);
+    }
+
+    public World World { get; }
+    public RecordingRenderer Renderer { get; }
+    public ScriptedInput Input { get; } = new();
+    public UiEventSystem Events => UiEventSystem.Get(World)!;
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) World.StepFrame(Dt);
+    }
+
+    public Camera AddCamera(string name = "Main Camera", float size = 5f)
+    {
+        var go = World.CreateGameObject(name);
+        go.Tag = "MainCamera";
+        var cam = go.AddComponent<Camera>();
+        cam.OrthographicSize = size;
+        return cam;
+    }
+
+    public Canvas AddCanvas(string name = "Canvas", int sortOrder = 0)
+    {
+        var canvas = World.CreateGameObject(name).AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        return canvas;
+    }
+
+    /// <summary>A UI element under <paramref name="parent"/> with a fixed size at an anchor point.</summary>
+    public static RectTransform Element(Component parent, string name, Vector2 anchor, Vector2 size, Vector2? pos = null, Vector2? pivot = null)
+    {
+        var go = parent.World.CreateGameObject(name, parent.Transform);
+        var rt = go.AddComponent<RectTransform>();
+        rt.Anchor(anchor).Size(size.X, size.Y);
+        rt.AnchoredPosition = pos ?? Vector2.Zero;
+        rt.Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        return rt;
+    }
+
+    /// <summary>Presses at <paramref name="down"/>, moves through <paramref name="path"/>, releases at the last point: one frame each.</summary>
+    public void Gesture(Vector2 down, params Vector2[] path)
+    {
+        Input.Queue(new Touch(0, TouchPhase.Began, down));
+        Step();
+        for (var i = 0; i < path.Length - 1; i++)
+        {
+            Input.Queue(new Touch(0, TouchPhase.Moved, path[i]));
+            Step();
+        }
+        Input.Queue(new Touch(0, TouchPhase.Ended, path.Length > 0 ? path[^1] : down));
+        Step();
+    }
+}
