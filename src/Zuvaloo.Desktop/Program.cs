@@ -1,2 +1,3 @@
-Console.Error.WriteLine("zuvaloo: not built yet");
-return 1;
+using Zuvaloo.Desktop;
+
+return Launcher.Run(args, Console.In, Console.Out, Console.Error);

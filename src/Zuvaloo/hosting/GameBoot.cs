@@ -1,0 +1,41 @@
+using Zuvaloo.Core;
+using Zuvaloo.Engine;
+using Zuvaloo.Engine.Scenes;
+
+namespace Zuvaloo.Hosting;
+
+/// <summary>Builds the running game on whatever backends a host registered.</summary>
+public static class GameBoot
+{
+    /// <summary>Creates the world, points the game's services at it and loads the first scene.</summary>
+    public static World Boot(EngineServices services)
+    {
+        var world = new World(services);
+        GameContext.Configure(services.Store, services.Clock, services.Log, world);
+        world.LoadScene("Loading", BuildLoadingScene);
+        return world;
+    }
+
+    private static void BuildLoadingScene(Scene scene)
+    {
+        // The loader restores the save record before anything reads it, and keeps itself across scenes.
+        var loader = scene.CreateGameObject("LocalDataLoader");
+        loader.AddComponent<LocalDataLoader>();
+    }
+
+    /// <summary>
+    /// The assets folder: $ZUVALOO_ASSETS, else assets/ beside the program, else the assets/ of the
+    /// source tree the program was built in (found by walking up to Zuvaloo.sln).
+    /// </summary>
+    public static string FindAssetsRoot()
+    {
+        var env = Environment.GetEnvironmentVariable("ZUVALOO_ASSETS");
+        if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return Path.GetFullPath(env);
+        var beside = Path.Combine(AppContext.BaseDirectory, "assets");
+        if (Directory.Exists(beside)) return beside;
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Zuvaloo.sln")))
+                return Path.Combine(dir.FullName, "assets");
+        return beside;
+    }
+}

@@ -1,0 +1,187 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using Zuvaloo.Core;
+using Zuvaloo.Engine;
+using Zuvaloo.Engine.Scenes;
+using Zuvaloo.Hosting;
+
+namespace Zuvaloo.Tests.Scenes;
+
+public sealed class AutomationProtocolTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "zv-auto-" + Guid.NewGuid().ToString("N"));
+    private readonly GameSession session;
+    private readonly AutomationServer server;
+
+    public AutomationProtocolTests()
+    {
+        UserLocalData.Instance = null!;
+        CacheGameStateData.Instance = null!;
+        session = GameSession.Create(dataDir, seed: 1, now: new DateTime(2026, 12, 24, 9, 0, 0));
+        server = new AutomationServer(session.Driver);
+    }
+
+    public void Dispose()
+    {
+        session.Dispose();
+        Directory.Delete(dataDir, recursive: true);
+    }
+
+    private JsonObject Ask(string line) => JsonNode.Parse(server.Handle(line))!.AsObject();
+
+    [Theory]
+    [InlineData("not json", "not JSON")]
+    [InlineData("[1,2]", "JSON object")]
+    [InlineData("{\"cmd\":\"fly\"}", "unknown command 'fly'")]
+    [InlineData("{\"cmd\":\"step\",\"frames\":-1}", "between")]
+    [InlineData("{\"cmd\":\"step\",\"frames\":1.5}", "whole number")]
+    [InlineData("{\"cmd\":\"touch\",\"phase\":\"wiggle\",\"x\":1,\"y\":1}", "unknown touch phase")]
+    [InlineData("{\"cmd\":\"touch\",\"phase\":\"began\",\"x\":\"a\",\"y\":1}", "must be a number")]
+    [InlineData("{\"cmd\":\"drag\",\"points\":[]}", "points")]
+    [InlineData("{\"cmd\":\"clock\",\"set\":\"yesterday\"}", "clock set")]
+    [InlineData("{\"cmd\":\"save\",\"set\":{\"NoSuchField\":1}}", "no field 'NoSuchField'")]
+    [InlineData("{\"cmd\":\"save\",\"set\":{\"MaxLevelUnlock\":\"many\"}}", "does not fit")]
+    [InlineData("{\"cmd\":\"screenshot\",\"path\":\"/tmp/x.png\"}", "window host")]
+    [InlineData("{\"cmd\":\"screenshot\",\"path\":\"x.png\"}", "absolute path")]
+    [InlineData("{\"cmd\":\"tap\",\"target\":\"Nowhere/button\"}", "no UI element")]
+    [InlineData("{\"cmd\":\"app\",\"event\":\"explode\"}", "unknown app event")]
+    public void Bad_commands_get_an_error_and_the_session_goes_on(string line, string expected)
+    {
+        var answer = Ask(line);
+        Assert.False((bool)answer["ok"]!);
+        Assert.Contains(expected, (string)answer["error"]!);
+        Assert.True((bool)Ask("{\"cmd\":\"step\",\"frames\":1}")["ok"]!);
+    }
+
+    [Fact]
+    public void Step_advances_fixed_frames_and_state_reports_run_and_save()
+    {
+        var step = Ask("{\"cmd\":\"step\",\"seconds\":0.5}");
+        Assert.Equal(30, (long)step["frame"]!);
+        var state = Ask("{\"cmd\":\"state\"}");
+        Assert.Equal(30, (long)state["frame"]!);
+        Assert.Equal(0.5, (double)state["time"]!, 3);
+        Assert.Equal(0, (int)state["run"]!["CurrentGameState"]!);
+        Assert.Equal(1, (int)state["save"]!["MaxLevelUnlock"]!);
+        Assert.True((bool)state["save"]!["FirstTimePlayGame"]!);
+        Assert.Contains(state["scenes"]!.AsArray(), s => (string)s!["name"]! == "DontDestroyOnLoad"
+            && s["objects"]!.AsArray().Any(o => (string)o!["name"]! == "LocalDataLoader"));
+    }
+
+    [Fact]
+    public void Save_set_changes_the_record_and_a_pause_writes_it()
+    {
+        Assert.True((bool)Ask("{\"cmd\":\"save\",\"set\":{\"MaxLevelUnlock\":121,\"CoinArchived\":500}}")["ok"]!);
+        Assert.Equal(121, UserLocalData.Instance.MaxLevelUnlock);
+        Assert.True((bool)Ask("{\"cmd\":\"app\",\"event\":\"pause\"}")["ok"]!);
+        var stored = HandleLocalDataServices.FromJson<UserLocalData>(session.World.Services.Store.GetString("LD-UserLocalData"))!;
+        Assert.Equal(500, stored.CoinArchived);
+        Assert.Equal(121, stored.MaxLevelUnlock);
+    }
+
+    [Fact]
+    public void Events_report_log_lines_since_an_index()
+    {
+        var first = Ask("{\"cmd\":\"events\"}");
+        var next = (long)first["next"]!;
+        Ask("{\"cmd\":\"app\",\"event\":\"focus-lost\"}");
+        var later = Ask($"{{\"cmd\":\"events\",\"since\":{next}}}");
+        var events = later["events"]!.AsArray();
+        Assert.NotEmpty(events);
+        Assert.All(events, e => Assert.True((long)e!["i"]! >= next));
+        Assert.Contains(events, e => (string)e!["type"]! == "log" && ((string)e["data"]!["message"]!).StartsWith("Save LD-UserLocalData: {", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Screen_space_drag_reaches_the_game_as_began_moved_ended()
+    {
+        var probe = session.World.CreateGameObject("probe").AddComponent<TouchProbe>();
+        Ask("{\"cmd\":\"step\",\"frames\":1}");
+        var answer = Ask("{\"cmd\":\"drag\",\"points\":[[10,20],[110,20],[110,220]],\"space\":\"screen\",\"seconds\":0.2}");
+        Assert.True((bool)answer["ok"]!);
+        Assert.Equal(TouchPhase.Began, probe.Seen[0].Phase);
+        Assert.Equal(new System.Numerics.Vector2(10, 20), probe.Seen[0].Position);
+        Assert.Equal(TouchPhase.Ended, probe.Seen[^1].Phase);
+        Assert.Equal(new System.Numerics.Vector2(110, 220), probe.Seen[^1].Position);
+        Assert.All(probe.Seen.Skip(1).SkipLast(1), t => Assert.Equal(TouchPhase.Moved, t.Phase));
+        Assert.True(probe.Seen.Count >= 12);
+    }
+
+    [Fact]
+    public void Clock_moves_only_when_told()
+    {
+        Assert.Equal("2026-12-24T09:00:00", (string)Ask("{\"cmd\":\"state\"}")["now"]!);
+        Assert.Equal("2026-12-24T17:00:00", (string)Ask("{\"cmd\":\"clock\",\"advance\":28800}")["now"]!);
+        Assert.Equal("2027-01-01T00:00:00", (string)Ask("{\"cmd\":\"clock\",\"set\":\"2027-01-01T00:00:00\"}")["now"]!);
+    }
+
+    private sealed class TouchProbe : Behaviour
+    {
+        public List<Touch> Seen { get; } = new();
+
+        protected override void Update()
+        {
+            foreach (var t in World.Input.Touches) Seen.Add(t);
+        }
+    }
+}
+
+/// <summary>The real program over standard input and output.</summary>
+public sealed class AutomationProcessTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "zv-proc-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+    }
+
+    private static ProcessStartInfo Program(params string[] args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Zuvaloo.Desktop.dll");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        return psi;
+    }
+
+    [Fact]
+    public async Task Headless_automation_answers_step_and_state_and_saves_on_quit()
+    {
+        using var p = Process.Start(Program("--automation", "--headless", "--data-dir", dataDir, "--seed", "3"))!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        p.StandardInput.WriteLine("{\"cmd\":\"step\",\"frames\":10}");
+        var step = JsonNode.Parse(p.StandardOutput.ReadLine()!)!;
+        p.StandardInput.WriteLine("{\"cmd\":\"save\",\"set\":{\"CoinArchived\":42}}");
+        p.StandardOutput.ReadLine();
+        p.StandardInput.WriteLine("{\"cmd\":\"state\"}");
+        var state = JsonNode.Parse(p.StandardOutput.ReadLine()!)!;
+        p.StandardInput.WriteLine("{\"cmd\":\"app\",\"event\":\"quit\"}");
+        var quit = JsonNode.Parse(p.StandardOutput.ReadLine()!)!;
+        Assert.True(p.WaitForExit(30_000), "the program did not end after quit");
+        Assert.Equal(0, p.ExitCode);
+        Assert.Equal(10, (long)step["frame"]!);
+        Assert.Equal(42, (int)state["save"]!["CoinArchived"]!);
+        Assert.True((bool)quit["ok"]!);
+        Assert.Contains("Zuvaloo starting", await stderr);
+        var saved = Directory.GetFiles(Path.Combine(dataDir, "prefs")).Select(File.ReadAllText);
+        Assert.Contains(saved, text => text.Contains("\"CoinArchived\":42", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "unknown option")]
+    [InlineData(new string[0], "no display")]
+    public void The_program_explains_what_it_cannot_do(string[] args, string expected)
+    {
+        var psi = Program(args);
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        using var p = Process.Start(psi)!;
+        p.StandardInput.Close();
+        var err = p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(30_000));
+        Assert.Equal(2, p.ExitCode);
+        Assert.Contains(expected, err);
+        Assert.Equal(1, err.Trim().Split('\n').Count(l => l.Contains(expected)));
+    }
+}
