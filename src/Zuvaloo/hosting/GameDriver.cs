@@ -17,11 +17,11 @@ public sealed partial class GameDriver
     public const float FrameSeconds = 1f / 60f;
 
     private readonly ScriptedInputSource input;
-    private readonly ManualClock clock;
+    private readonly IClock clock;
     private readonly FixedNetworkStatus network;
     private readonly Func<string, bool>? screenshot;
 
-    public GameDriver(World world, ScriptedInputSource input, ManualClock clock, FixedNetworkStatus network, GameEventLog events, Func<string, bool>? screenshot = null)
+    public GameDriver(World world, ScriptedInputSource input, IClock clock, FixedNetworkStatus network, GameEventLog events, Func<string, bool>? screenshot = null)
     {
         World = world;
         this.input = input;
@@ -76,8 +76,11 @@ public sealed partial class GameDriver
         Touch(finger, TouchPhase.Ended, screen[^1], worldSpace: false);
     }
 
-    public void AdvanceClock(TimeSpan by) => clock.Advance(by);
-    public void SetClock(DateTime when) => clock.Set(when);
+    public void AdvanceClock(TimeSpan by) => ManualClockOrFail().Advance(by);
+    public void SetClock(DateTime when) => ManualClockOrFail().Set(when);
+
+    private ManualClock ManualClockOrFail() =>
+        clock as ManualClock ?? throw new AutomationException("this game runs on the system clock; the clock moves only under --automation");
 
     public void SetOnline(bool online)
     {

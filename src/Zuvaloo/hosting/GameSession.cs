@@ -42,15 +42,16 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>
-    /// Builds and boots a game. Game time is stepped only by the caller; the wall clock starts at
-    /// <paramref name="now"/> (the real time when null) and moves only when told, so runs repeat.
+    /// Builds and boots a game. Game time is stepped only by the caller. The wall clock starts at
+    /// <paramref name="now"/> (the real time when null) and moves only when told, so runs repeat;
+    /// a player's window passes <paramref name="realClock"/> to use the system clock instead.
     /// </summary>
     public static GameSession Create(string dataDir, int? seed = null, bool offline = false, int width = 540, int height = 960,
-        DateTime? now = null, Backends? backends = null, TextWriter? logEcho = null, string? assetsRoot = null)
+        DateTime? now = null, Backends? backends = null, TextWriter? logEcho = null, string? assetsRoot = null, bool realClock = false)
     {
         Directory.CreateDirectory(dataDir);
         var events = new GameEventLog();
-        var clock = new ManualClock(now ?? DateTime.Now);
+        IClock clock = realClock ? new SystemClock() : new ManualClock(now ?? DateTime.Now);
         var fileLog = new FileGameLog(dataDir, clock, logEcho);
         var log = new EventLogGameLog(fileLog, events);
         var scripted = new ScriptedInputSource();
