@@ -17,7 +17,8 @@ namespace Zuvaloo.Engine.Scenes;
 /// <item><see cref="OnDestroy"/>: at the end of the frame in which it (or its object) was destroyed.</item>
 /// </list>
 /// Application events (<see cref="OnApplicationPause"/>, <see cref="OnApplicationFocus"/>,
-/// <see cref="OnApplicationQuit"/>) reach every awake component that is not destroyed.
+/// <see cref="OnApplicationQuit"/>) reach every awake, not destroyed component whose object is active
+/// in the hierarchy (a behaviour switched off still hears them).
 /// </summary>
 public abstract class Component
 {
