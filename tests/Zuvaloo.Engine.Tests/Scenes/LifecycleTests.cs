@@ -310,6 +310,20 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void FindTriesEverySiblingOfTheSameNameAndAllocatesNothing()
+    {
+        var canvas = t.Create("Canvas");
+        t.Create("Popup", canvas);
+        var second = t.Create("Popup", canvas);
+        var btn = t.Create("closeBtn", second);
+        Assert.Same(btn, t.World.Find("Canvas/Popup/closeBtn"));
+        Assert.Same(btn, canvas.Transform.Find("Popup/closeBtn")!.GameObject);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) t.World.Find("Canvas/Popup/closeBtn");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void ApplicationEventsReachAwakeComponentsOnActiveObjectsOnly()
     {
         AddProbe(t.Create("shown"));
