@@ -133,8 +133,8 @@ public sealed class PhysicsWorld2D : IFrameSystem
         foreach (var p in previousPairs)
         {
             if (currentSet.Contains(p)) continue;
-            Deliver(p.A, p.B, enter: false);
-            Deliver(p.B, p.A, enter: false);
+            Deliver(world, p.A, p.B, enter: false);
+            Deliver(world, p.B, p.A, enter: false);
         }
         for (var i = 0; i < currentPairs.Count; i++)
         {
@@ -148,8 +148,8 @@ public sealed class PhysicsWorld2D : IFrameSystem
                 continue;
             }
             // One contact, two listeners: the second side hears it even if the first switched something off.
-            Deliver(p.A, p.B, enter: true);
-            Deliver(p.B, p.A, enter: true);
+            Deliver(world, p.A, p.B, enter: true);
+            Deliver(world, p.B, p.A, enter: true);
         }
     }
 
@@ -189,7 +189,7 @@ public sealed class PhysicsWorld2D : IFrameSystem
     private static bool Before(Collider2D x, Collider2D y) =>
         x.CachedMinX < y.CachedMinX || (x.CachedMinX == y.CachedMinX && x.Order < y.Order);
 
-    private static void Deliver(Collider2D self, Collider2D other, bool enter)
+    private static void Deliver(World world, Collider2D self, Collider2D other, bool enter)
     {
         if (self.Stage == LifeStage.Destroyed) return;
         var go = self.GameObject;
@@ -199,8 +199,15 @@ public sealed class PhysicsWorld2D : IFrameSystem
         for (var i = 0; i < count && i < comps.Count; i++)
         {
             if (comps[i] is not ITriggerListener2D listener || comps[i].Stage == LifeStage.Destroyed) continue;
-            if (enter) listener.OnTriggerEnter2D(other);
-            else listener.OnTriggerExit2D(other);
+            try
+            {
+                if (enter) listener.OnTriggerEnter2D(other);
+                else listener.OnTriggerExit2D(other);
+            }
+            catch (Exception e)
+            {
+                world.ReportFailure(comps[i], enter ? "trigger enter" : "trigger exit", e);
+            }
         }
     }
 

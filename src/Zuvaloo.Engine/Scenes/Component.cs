@@ -19,6 +19,8 @@ namespace Zuvaloo.Engine.Scenes;
 /// Application events (<see cref="OnApplicationPause"/>, <see cref="OnApplicationFocus"/>,
 /// <see cref="OnApplicationQuit"/>) reach every awake, not destroyed component whose object is active
 /// in the hierarchy (a behaviour switched off still hears them).
+/// <para>An exception thrown by a hook is logged through <see cref="World.ReportFailure"/> and the
+/// lifecycle goes on as if the hook had returned.</para>
 /// </summary>
 public abstract class Component
 {

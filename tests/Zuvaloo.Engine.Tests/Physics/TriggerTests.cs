@@ -140,6 +140,22 @@ public class TriggerTests
     }
 
     [Fact]
+    public void AThrowingListenerDoesNotKeepTheOtherSideFromHearing()
+    {
+        var a = Body("a", 0f);
+        a.Go.AddComponent<ThrowingListener>();
+        Body("b", 0.5f);
+        t.Step();
+        Assert.Equal(["a+b", "b+a"], journal);
+        Assert.Equal(1, t.World.FailureCount);
+    }
+
+    private sealed class ThrowingListener : Behaviour, ITriggerListener2D
+    {
+        public void OnTriggerEnter2D(Collider2D other) => throw new InvalidOperationException("listener broke");
+    }
+
+    [Fact]
     public void CollidersOnOneObjectDoNotTouchEachOther()
     {
         var a = Body("a", 0f);

@@ -354,6 +354,40 @@ public class LifecycleTests
         Assert.Contains(go, t.World.ActiveScene.Roots);
     }
 
+    [Theory]
+    [InlineData("Awake")]
+    [InlineData("Start")]
+    [InlineData("Update")]
+    [InlineData("OnDestroy")]
+    public void AThrowingHookIsLoggedAndTheRestOfTheWorldGoesOn(string hook)
+    {
+        var bad = t.Create("bad").AddComponent(new Thrower { Hook = hook });
+        var good = AddProbe(t.Create("good"));
+        t.Step(2);
+        t.World.Destroy(bad.GameObject);
+        t.World.Destroy(good.GameObject);
+        t.Step();
+        Assert.Contains("good:Update", journal);
+        Assert.Contains("good:OnDestroy", journal);
+        Assert.True(bad.GameObject.IsRemoved);
+        Assert.Equal(LifeStage.Destroyed, bad.Stage);
+        Assert.Contains(t.Log.Lines, l => l.Level == Logging.LogLevel.Error && l.Message.StartsWith(hook + " of bad") && l.Message.Contains("broken " + hook));
+        Assert.True(t.World.FailureCount >= 1);
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        public string Hook { get; init; } = "";
+        private void Fail(string hook)
+        {
+            if (hook == Hook) throw new InvalidOperationException("broken " + hook);
+        }
+        protected internal override void Awake() => Fail("Awake");
+        protected internal override void Start() => Fail("Start");
+        protected internal override void Update() => Fail("Update");
+        protected internal override void OnDestroy() => Fail("OnDestroy");
+    }
+
     /// <summary>Looks paths up in LateUpdate, after every Update of the frame.</summary>
     private sealed class LateFinder : Behaviour
     {

@@ -297,6 +297,18 @@ public class TweenTests
     }
 
     [Fact]
+    public void AThrowingCallbackKillsItsTweenOnceAndIsLogged()
+    {
+        var other = 0f;
+        var bad = t.World.Tweens.Value(0f, 1f, 1f, _ => throw new InvalidOperationException("bad setter"));
+        t.World.Tweens.Value(0f, 1f, 1f, v => other = v).SetEase(Ease.Linear);
+        t.Step(30);
+        Assert.False(bad.IsActive);
+        Assert.Equal(1, t.World.FailureCount);
+        Assert.Equal(0.5f, other, 3);
+    }
+
+    [Fact]
     public void SteppingRunningTweensAllocatesNothing()
     {
         var tr = NewTransform();
