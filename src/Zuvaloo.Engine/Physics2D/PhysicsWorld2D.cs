@@ -155,11 +155,21 @@ public sealed class PhysicsWorld2D : IFrameSystem
 
     private void FindPairs()
     {
-        sweep.Clear();
+        // The sweep list keeps last step's order, so the insertion sort below has little to move.
+        var kept = 0;
+        for (var i = 0; i < sweep.Count; i++)
+        {
+            var c = sweep[i];
+            if (!c.Participates) { c.InSweep = false; continue; }
+            c.Refresh();
+            sweep[kept++] = c;
+        }
+        sweep.RemoveRange(kept, sweep.Count - kept);
         foreach (var c in colliders)
         {
-            if (!c.Participates) continue;
+            if (c.InSweep || !c.Participates) continue;
             c.Refresh();
+            c.InSweep = true;
             sweep.Add(c);
         }
         // Sort and sweep on min x; insertion sort, since the order barely changes between steps.
