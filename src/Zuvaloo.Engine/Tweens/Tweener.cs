@@ -108,7 +108,7 @@ public sealed class Tweener : IFrameSystem
             if (t.CreatedFrame == frame) continue;
             try
             {
-                t.Advance(dt, unscaled);
+                t.Advance(frame, dt, unscaled);
             }
             catch (Exception e)
             {
@@ -123,6 +123,7 @@ public sealed class Tweener : IFrameSystem
     private T Add<T>(T tween) where T : Tween
     {
         tween.CreatedFrame = world.IsInFrame ? world.Time.FrameCount : -1;
+        tween.World = world;
         tweens.Add(tween);
         return tween;
     }

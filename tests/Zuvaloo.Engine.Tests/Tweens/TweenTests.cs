@@ -89,6 +89,40 @@ public class TweenTests
     }
 
     [Fact]
+    public void LoopCompleteRunsAfterEveryCycleAndBeforeComplete()
+    {
+        var events = new List<string>();
+        t.World.Tweens.Value(0f, 1f, 0.5f, _ => { }).SetLoops(3, LoopType.Yoyo)
+            .OnLoopComplete(() => events.Add("loop")).OnComplete(() => events.Add("complete"));
+        t.Step(100);
+        Assert.Equal(["loop", "loop", "loop", "complete"], events);
+    }
+
+    [Fact]
+    public void TwoEndlessStrokesTakeTurnsEndingExactlyOnTheirTargets()
+    {
+        // Each hand's stroke ends by pausing itself and resuming the other, as a two-hand hint does.
+        var hand0 = NewTransform("hand0");
+        var hand1 = NewTransform("hand1");
+        hand1.Position = new Vector3(0, 5, 0);
+        var strokes = new List<string>();
+        var first = hand0.TweenPosition(new Vector3(3, 0, 0), 1.5f).SetLoops(-1);
+        var second = hand1.TweenPosition(new Vector3(3, 5, 0), 1.5f).SetLoops(-1).Pause();
+        first.OnLoopComplete(() => { strokes.Add("0"); first.Pause(); second.Play(); });
+        second.OnLoopComplete(() => { strokes.Add("1"); second.Pause(); first.Play(); });
+        t.Step(90);
+        Assert.Equal(["0"], strokes);
+        Assert.Equal(new Vector3(3, 0, 0), hand0.Position);
+        Assert.Equal(new Vector3(0, 5, 0), hand1.Position);
+        t.Step(90);
+        Assert.Equal(["0", "1"], strokes);
+        Assert.Equal(new Vector3(3, 5, 0), hand1.Position);
+        Assert.Equal(new Vector3(3, 0, 0), hand0.Position);
+        t.Step(45);
+        Assert.InRange(hand0.Position.X, 0.1f, 2.9f); // hand 0 is on its next stroke, from its start
+    }
+
+    [Fact]
     public void PauseStopsTimeAndPlayResumesIt()
     {
         var value = 0f;
@@ -272,6 +306,22 @@ public class TweenTests
         t.Step(1, 10f);
         Assert.Equal([0, 1, 2, 3], reached);
         Assert.True(done);
+    }
+
+    [Fact]
+    public void AYoyoPathReportsItsPointsOnTheWayOutOnly()
+    {
+        var tr = NewTransform();
+        var reached = new List<int>();
+        tr.TweenPath([new Vector3(1, 0, 0), new Vector3(2, 0, 0)], 1f).SetEase(Ease.Linear).SetLoops(4, LoopType.Yoyo).OnWaypoint(reached.Add);
+        t.Step(61);
+        Assert.Equal([0, 1], reached);
+        t.Step(59);
+        Assert.Equal([0, 1], reached);
+        AssertNear(Vector3.Zero, tr.Position);
+        t.Step(120);
+        Assert.Equal([0, 1, 0, 1], reached);
+        AssertNear(Vector3.Zero, tr.Position);
     }
 
     [Fact]
