@@ -10,7 +10,9 @@ namespace Zuvaloo.Engine.Physics2D;
 /// in that order, so "the first collider at a point" is the one registered earliest (a parent object's
 /// collider before its children's, earlier level content before later). Ray hits are ordered by
 /// distance, ties by registration order.</para>
-/// <para>Contacts need at least one trigger. Enters are delivered in pair discovery order, first to the
+/// <para>Contacts need at least one trigger. Colliders on one object, or on an object and its
+/// descendants, belong to one body and never contact each other (a character's own trigger areas do
+/// not touch its body). Enters are delivered in pair discovery order, first to the
 /// object of the earlier collider; a pair whose collider stopped taking part during an earlier callback
 /// of the same step is skipped (a coin disabled by its first toucher is collected once); once a pair is
 /// delivered, both sides hear it.</para>
@@ -188,12 +190,22 @@ public sealed class PhysicsWorld2D : IFrameSystem
                 var b = sweep[j];
                 if (b.CachedMinX > a.CachedMaxX) break;
                 if (!a.IsTrigger && !b.IsTrigger) continue;
-                if (ReferenceEquals(a.GameObject, b.GameObject)) continue;
+                if (SameBody(a.GameObject, b.GameObject)) continue;
                 if (!a.BoundsOverlap(b) || !Narrow.Overlap(a, b)) continue;
                 var pair = new ColliderPair(a, b);
                 if (currentSet.Add(pair)) currentPairs.Add(pair);
             }
         }
+    }
+
+    /// <summary>An object and its descendants move as one body: their colliders never contact each other.</summary>
+    private static bool SameBody(GameObject x, GameObject y) => IsAncestorOrSelf(x, y) || IsAncestorOrSelf(y, x);
+
+    private static bool IsAncestorOrSelf(GameObject ancestor, GameObject go)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+            if (ReferenceEquals(t.GameObject, ancestor)) return true;
+        return false;
     }
 
     private static bool Before(Collider2D x, Collider2D y) =>

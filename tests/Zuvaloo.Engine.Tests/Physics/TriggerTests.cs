@@ -156,12 +156,23 @@ public class TriggerTests
     }
 
     [Fact]
-    public void CollidersOnOneObjectDoNotTouchEachOther()
+    public void CollidersOfOneBodyDoNotTouchEachOtherButTouchOthers()
     {
-        var a = Body("a", 0f);
-        a.Go.AddComponent<BoxCollider2D>();
+        var parent = Body("parent", 0f, trigger: false);
+        parent.Go.AddComponent<BoxCollider2D>().IsTrigger = true;
+        var area = t.Create("area", parent.Go);
+        area.AddComponent<CircleCollider2D>().IsTrigger = true;
+        area.AddComponent(new Listener { Journal = journal });
+        var grandchild = t.Create("deep", area);
+        grandchild.AddComponent<BoxCollider2D>();
         t.Step();
         Assert.Empty(journal);
+
+        Body("other", 0.5f, trigger: false);
+        t.Step();
+        Assert.Contains("area+other", journal);
+        Assert.Contains("other+area", journal);
+        Assert.Contains("parent+other", journal);
     }
 
     [Fact]
