@@ -103,7 +103,7 @@ public abstract class Tween
     /// <summary>Called once when the tween ends, completed or killed.</summary>
     public Tween OnKill(Action callback) { onKill += callback; return this; }
 
-    /// <summary>Path walks: called with the index of each point reached, in order, once per cycle.</summary>
+    /// <summary>Path walks: called with the index of each point reached, in order, once per outward cycle.</summary>
     public virtual Tween OnWaypoint(Action<int> callback) =>
         throw new InvalidOperationException($"{GetType().Name} has no waypoints");
 
@@ -122,7 +122,7 @@ public abstract class Tween
     public void Kill(bool complete = false)
     {
         if (!IsActive) return;
-        if (complete)
+        if (complete && !IsComplete) // completing from inside OnComplete just ends it
         {
             if (!begun) Begin();
             FinishCycles();

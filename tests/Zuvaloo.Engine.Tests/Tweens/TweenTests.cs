@@ -156,6 +156,17 @@ public class TweenTests
     }
 
     [Fact]
+    public void CompletingFromInsideOnCompleteEndsOnce()
+    {
+        var done = 0;
+        Tween? tween = null;
+        tween = t.World.Tweens.Value(0f, 1f, 0.1f, _ => { }).OnComplete(() => { done++; tween!.Complete(); });
+        t.Step(10);
+        Assert.Equal(1, done);
+        Assert.False(tween.IsActive);
+    }
+
+    [Fact]
     public void KillByTargetKillsOnlyThatTargetsTweens()
     {
         var a = NewTransform("a");
