@@ -51,7 +51,7 @@ public sealed class Canvas : Behaviour
             var s = ScaleFactor;
             var offset = new Vector2((r.ScreenWidth - ReferenceResolution.X * s) / 2f, (r.ScreenHeight - ReferenceResolution.Y * s) / 2f);
             var layout = new RectF(-offset.X / s, -offset.Y / s, r.ScreenWidth / s, r.ScreenHeight / s);
-            return new UiFrame(layout, new Vector2(s, s), offset, Vector2.Zero, 0f);
+            return new UiFrame(layout, Vector2.Zero, Matrix3x2.CreateScale(s) * Matrix3x2.CreateTranslation(offset));
         }
     }
 

@@ -9,7 +9,8 @@ namespace Zuvaloo.Engine.UI;
 /// the element has the fixed size <see cref="SizeDelta"/>, with spread anchors it stretches and
 /// <see cref="SizeDelta"/> is added to the anchored span. <see cref="AnchoredPosition"/> moves the
 /// pivot from the anchor reference point. Sits beside the object's <see cref="Transform"/>, whose
-/// local scale and z rotation apply around the pivot.
+/// local scale and z rotation apply around the pivot and carry over to the children (the transform's
+/// position is not used).
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -70,7 +71,7 @@ public sealed class RectTransform : Component
         return ParentFrame(Transform).Child(this);
     }
 
-    /// <summary>The element's rectangle in screen pixels (scale included, rotation not).</summary>
+    /// <summary>The element's rectangle in screen pixels, scaled, before its rotation about the pivot.</summary>
     public RectF GetScreenRect() => ResolveFrame().ScreenRect;
 
     /// <summary>The frame children of <paramref name="t"/>'s object are laid out in.</summary>
@@ -80,7 +81,7 @@ public sealed class RectTransform : Component
         if (parent is null)
         {
             var r = t.GameObject.World.Services.Renderer;
-            return new UiFrame(new RectF(0, 0, r.ScreenWidth, r.ScreenHeight), Vector2.One, Vector2.Zero, Vector2.Zero, 0f);
+            return new UiFrame(new RectF(0, 0, r.ScreenWidth, r.ScreenHeight), Vector2.Zero, Matrix3x2.Identity);
         }
         if (parent.GameObject.GetComponent<Canvas>() is { } canvas) return canvas.RootFrame;
         if (parent.GameObject.GetComponent<RectTransform>() is { } prt) return ParentFrame(parent).Child(prt);

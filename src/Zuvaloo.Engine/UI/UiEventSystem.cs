@@ -124,7 +124,7 @@ public sealed class UiEventSystem : IFrameSystem
             }
         }
         if (!blocks) return null;
-        var inside = frame.ScreenRect.Contains(p);
+        var inside = frame.Contains(p);
         if (!clipped || inside)
         {
             var children = t.Children;
