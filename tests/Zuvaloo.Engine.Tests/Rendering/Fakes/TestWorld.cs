@@ -10,12 +10,12 @@ public sealed class TestWorld
 {
     public const float Dt = 1f / 60f;
 
-    public TestWorld(int width = 1080, int height = 1920)
+    public TestWorld(int width = 1080, int height = 1920, IRenderer? renderer = null)
     {
         Renderer = new RecordingRenderer(width, height);
         World = new World(new EngineServices
         {
-            Renderer = Renderer,
+            Renderer = renderer ?? Renderer,
             Audio = new SilentAudio(),
             Input = Input,
             Images = new FakeImages(),
