@@ -25,6 +25,10 @@ public sealed class RectTransform : Component
     /// <summary>An extra uniform scale on top of the transform's (a held button's pressed look).</summary>
     internal float PressScale { get; set; } = 1f;
 
+    /// <summary>Creates an empty UI element (an object with a rect transform) under <paramref name="parent"/>.</summary>
+    public static RectTransform Create(Transform parent, string name) =>
+        parent.GameObject.Scene.CreateGameObject(name, parent).AddComponent<RectTransform>();
+
     /// <summary>Sets both anchors to one point (a fixed-size element).</summary>
     public RectTransform Anchor(Vector2 point)
     {
