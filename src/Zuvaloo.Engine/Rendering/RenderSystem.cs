@@ -60,7 +60,7 @@ public sealed class RenderSystem : IFrameSystem
                 if (overlay != cam && overlay.IsActiveAndEnabled) DrawCamera(overlay);
             }
         }
-        SortCanvases(world);
+        Canvas.SortRootCanvases(world, canvases);
         for (var i = 0; i < canvases.Count; i++) CanvasDrawer.Draw(canvases[i], renderer);
         renderer.EndFrame();
     }
@@ -101,20 +101,6 @@ public sealed class RenderSystem : IFrameSystem
             var at = cameras.Count;
             while (at > 0 && cameras[at - 1].Depth > cam.Depth) at--;
             cameras.Insert(at, cam);
-        }
-    }
-
-    private void SortCanvases(World world)
-    {
-        canvases.Clear();
-        var active = Canvas.ActiveCanvases(world);
-        for (var i = 0; i < active.Count; i++)
-        {
-            var canvas = active[i];
-            if (!canvas.IsRootCanvas) continue;
-            var at = canvases.Count;
-            while (at > 0 && canvases[at - 1].SortOrder > canvas.SortOrder) at--;
-            canvases.Insert(at, canvas);
         }
     }
 }

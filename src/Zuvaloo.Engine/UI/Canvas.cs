@@ -60,6 +60,21 @@ public sealed class Canvas : Behaviour
 
     internal static List<Canvas> ActiveCanvases(World world) => Registries.GetOrCreateValue(world);
 
+    /// <summary>Fills <paramref name="into"/> with the active root canvases in drawing order (sort order, then activation).</summary>
+    internal static void SortRootCanvases(World world, List<Canvas> into)
+    {
+        into.Clear();
+        var active = ActiveCanvases(world);
+        for (var i = 0; i < active.Count; i++)
+        {
+            var canvas = active[i];
+            if (!canvas.IsRootCanvas) continue;
+            var at = into.Count;
+            while (at > 0 && into[at - 1].SortOrder > canvas.SortOrder) at--;
+            into.Insert(at, canvas);
+        }
+    }
+
     protected internal override void OnEnable() => ActiveCanvases(World).Add(this);
 
     protected internal override void OnDisable() => ActiveCanvases(World).Remove(this);
