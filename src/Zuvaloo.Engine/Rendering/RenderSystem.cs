@@ -96,11 +96,19 @@ public sealed class RenderSystem : IFrameSystem
         for (var i = 0; i < active.Count; i++)
         {
             var cam = active[i];
-            if (cam.IsOverlay) continue;
+            if (cam.IsOverlay || InAnyStack(active, cam)) continue;
             // Insertion keeps equal depths in activation order.
             var at = cameras.Count;
             while (at > 0 && cameras[at - 1].Depth > cam.Depth) at--;
             cameras.Insert(at, cam);
         }
+    }
+
+    /// <summary>A camera stacked on another draws only as part of that stack, even when not marked overlay.</summary>
+    private static bool InAnyStack(List<Camera> active, Camera cam)
+    {
+        for (var i = 0; i < active.Count; i++)
+            if (active[i] != cam && active[i].Stack.Contains(cam)) return true;
+        return false;
     }
 }
