@@ -10,6 +10,9 @@ public sealed class AnimationData
     private readonly Timeline[] slotTimelines;
     private readonly AnimationEvent[] events;
 
+    // Which bone properties this animation keys, so that a crossfade can tell what the next animation takes over.
+    private readonly bool[] keyed;
+
     internal AnimationData(string name, float duration, BoneTimeline[] boneTimelines, Timeline[] slotTimelines, AnimationEvent[] events)
     {
         Name = name;
@@ -22,9 +25,6 @@ public sealed class AnimationData
         keyed = new bool[(maxBone + 1) * 3];
         foreach (var t in boneTimelines) keyed[t.BoneIndex * 3 + (int)t.Property] = true;
     }
-
-    // Which bone properties this animation keys, so that a crossfade can tell what the next animation takes over.
-    private readonly bool[] keyed;
 
     /// <summary>True when the animation has keys for that property of that bone.</summary>
     public bool Keys(int boneIndex, BoneProperty property)

@@ -33,6 +33,9 @@ public abstract class Collider2D : Behaviour
     /// <summary>Stable order of registration with the physics world (first Awake): queries report in this order.</summary>
     public long Order { get; internal set; } = -1;
 
+    /// <summary>In the physics world's sweep list (kept between steps).</summary>
+    internal bool InSweep { get; set; }
+
     /// <summary>Takes part in queries and contacts now.</summary>
     public bool Participates => IsActiveAndEnabled && !GameObject.IsRemoved;
 

@@ -10,7 +10,9 @@ namespace Zuvaloo.Engine.Physics2D;
 /// in that order, so "the first collider at a point" is the one registered earliest (a parent object's
 /// collider before its children's, earlier level content before later). Ray hits are ordered by
 /// distance, ties by registration order.</para>
-/// <para>Contacts need at least one trigger. Enters are delivered in pair discovery order, first to the
+/// <para>Contacts need at least one trigger. Colliders on one object, or on an object and its
+/// descendants, belong to one body and never contact each other (a character's own trigger areas do
+/// not touch its body). Enters are delivered in pair discovery order, first to the
 /// object of the earlier collider; a pair whose collider stopped taking part during an earlier callback
 /// of the same step is skipped (a coin disabled by its first toucher is collected once); once a pair is
 /// delivered, both sides hear it.</para>
@@ -133,8 +135,8 @@ public sealed class PhysicsWorld2D : IFrameSystem
         foreach (var p in previousPairs)
         {
             if (currentSet.Contains(p)) continue;
-            Deliver(p.A, p.B, enter: false);
-            Deliver(p.B, p.A, enter: false);
+            Deliver(world, p.A, p.B, enter: false);
+            Deliver(world, p.B, p.A, enter: false);
         }
         for (var i = 0; i < currentPairs.Count; i++)
         {
@@ -148,18 +150,28 @@ public sealed class PhysicsWorld2D : IFrameSystem
                 continue;
             }
             // One contact, two listeners: the second side hears it even if the first switched something off.
-            Deliver(p.A, p.B, enter: true);
-            Deliver(p.B, p.A, enter: true);
+            Deliver(world, p.A, p.B, enter: true);
+            Deliver(world, p.B, p.A, enter: true);
         }
     }
 
     private void FindPairs()
     {
-        sweep.Clear();
+        // The sweep list keeps last step's order, so the insertion sort below has little to move.
+        var kept = 0;
+        for (var i = 0; i < sweep.Count; i++)
+        {
+            var c = sweep[i];
+            if (!c.Participates) { c.InSweep = false; continue; }
+            c.Refresh();
+            sweep[kept++] = c;
+        }
+        sweep.RemoveRange(kept, sweep.Count - kept);
         foreach (var c in colliders)
         {
-            if (!c.Participates) continue;
+            if (c.InSweep || !c.Participates) continue;
             c.Refresh();
+            c.InSweep = true;
             sweep.Add(c);
         }
         // Sort and sweep on min x; insertion sort, since the order barely changes between steps.
@@ -178,7 +190,7 @@ public sealed class PhysicsWorld2D : IFrameSystem
                 var b = sweep[j];
                 if (b.CachedMinX > a.CachedMaxX) break;
                 if (!a.IsTrigger && !b.IsTrigger) continue;
-                if (ReferenceEquals(a.GameObject, b.GameObject)) continue;
+                if (SameBody(a.GameObject, b.GameObject)) continue;
                 if (!a.BoundsOverlap(b) || !Narrow.Overlap(a, b)) continue;
                 var pair = new ColliderPair(a, b);
                 if (currentSet.Add(pair)) currentPairs.Add(pair);
@@ -186,10 +198,20 @@ public sealed class PhysicsWorld2D : IFrameSystem
         }
     }
 
+    /// <summary>An object and its descendants move as one body: their colliders never contact each other.</summary>
+    private static bool SameBody(GameObject x, GameObject y) => IsAncestorOrSelf(x, y) || IsAncestorOrSelf(y, x);
+
+    private static bool IsAncestorOrSelf(GameObject ancestor, GameObject go)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+            if (ReferenceEquals(t.GameObject, ancestor)) return true;
+        return false;
+    }
+
     private static bool Before(Collider2D x, Collider2D y) =>
         x.CachedMinX < y.CachedMinX || (x.CachedMinX == y.CachedMinX && x.Order < y.Order);
 
-    private static void Deliver(Collider2D self, Collider2D other, bool enter)
+    private static void Deliver(World world, Collider2D self, Collider2D other, bool enter)
     {
         if (self.Stage == LifeStage.Destroyed) return;
         var go = self.GameObject;
@@ -199,8 +221,15 @@ public sealed class PhysicsWorld2D : IFrameSystem
         for (var i = 0; i < count && i < comps.Count; i++)
         {
             if (comps[i] is not ITriggerListener2D listener || comps[i].Stage == LifeStage.Destroyed) continue;
-            if (enter) listener.OnTriggerEnter2D(other);
-            else listener.OnTriggerExit2D(other);
+            try
+            {
+                if (enter) listener.OnTriggerEnter2D(other);
+                else listener.OnTriggerExit2D(other);
+            }
+            catch (Exception e)
+            {
+                world.ReportFailure(comps[i], enter ? "trigger enter" : "trigger exit", e);
+            }
         }
     }
 

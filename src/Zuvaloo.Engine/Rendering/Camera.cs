@@ -25,7 +25,7 @@ public sealed class Camera : Behaviour
     /// <summary>Base cameras draw in increasing depth.</summary>
     public float Depth { get; set; }
 
-    /// <summary>An overlay camera only draws as part of a base camera's <see cref="Stack"/>.</summary>
+    /// <summary>An overlay camera only draws as part of a base camera's <see cref="Stack"/> (a stacked camera counts as one anyway).</summary>
     public bool IsOverlay { get; set; }
 
     /// <summary>Overlay cameras drawn right after this one, in list order (the game's UI camera goes here).</summary>

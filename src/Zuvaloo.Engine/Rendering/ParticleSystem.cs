@@ -11,15 +11,6 @@ namespace Zuvaloo.Engine.Rendering;
 /// </summary>
 public sealed class ParticleSystem : Behaviour, IWorldDrawable
 {
-    private struct Particle
-    {
-        public Vector2 Position;
-        public Vector2 Velocity;
-        public float Age;
-        public float Life;
-        public float Rotation;
-    }
-
     private Particle[] pool = new Particle[64];
     private int alive;
     private float emitAccumulator;
@@ -79,6 +70,12 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
 
     public int AliveCount => alive;
 
+    /// <summary>The live particles, writable in place (an effect pulling them towards a target does this).</summary>
+    public Span<Particle> LiveParticles => pool.AsSpan(0, alive);
+
+    /// <summary>False when a UI graphic draws this system instead of the world cameras.</summary>
+    public bool DrawInWorld { get; set; } = true;
+
     /// <summary>Emitting, or particles still alive.</summary>
     public bool IsPlaying => emitting || alive > 0;
 
@@ -130,7 +127,7 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
         {
             ref var p = ref pool[i];
             p.Age += dt;
-            if (p.Age >= p.Life)
+            if (p.Age >= p.Lifetime)
             {
                 pool[i] = pool[--alive];
                 continue;
@@ -143,11 +140,18 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
 
     public void Draw(in WorldDrawContext ctx)
     {
+        if (DrawInWorld) DrawParticles(ctx);
+    }
+
+    /// <summary>Draws the live particles through any world-to-screen mapping (the UI particle graphic uses its own).</summary>
+    public void DrawParticles(in WorldDrawContext ctx, float alpha = 1f)
+    {
         for (var i = 0; i < alive; i++)
         {
             ref var p = ref pool[i];
-            var t = p.Age / p.Life;
+            var t = p.Age / p.Lifetime;
             var color = Color.Lerp(StartColor, EndColor, t);
+            color = color.WithAlpha(color.A * alpha);
             var size = StartSize + (EndSize - StartSize) * t;
             var screen = ctx.ToScreen(p.Position);
             var px = size * ctx.PixelsPerWorldUnit;
@@ -173,7 +177,7 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
             Position = new Vector2(origin.X, origin.Y),
             Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed,
             Age = 0f,
-            Life = Math.Max(0.001f, MinLifetime + (MaxLifetime - MinLifetime) * rng.NextSingle()),
+            Lifetime = Math.Max(0.001f, MinLifetime + (MaxLifetime - MinLifetime) * rng.NextSingle()),
             Rotation = rng.NextSingle() * 360f,
         };
     }

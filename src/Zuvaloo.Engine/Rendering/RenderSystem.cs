@@ -60,7 +60,7 @@ public sealed class RenderSystem : IFrameSystem
                 if (overlay != cam && overlay.IsActiveAndEnabled) DrawCamera(overlay);
             }
         }
-        SortCanvases(world);
+        Canvas.SortRootCanvases(world, canvases);
         for (var i = 0; i < canvases.Count; i++) CanvasDrawer.Draw(canvases[i], renderer);
         renderer.EndFrame();
     }
@@ -96,7 +96,7 @@ public sealed class RenderSystem : IFrameSystem
         for (var i = 0; i < active.Count; i++)
         {
             var cam = active[i];
-            if (cam.IsOverlay) continue;
+            if (cam.IsOverlay || InAnyStack(active, cam)) continue;
             // Insertion keeps equal depths in activation order.
             var at = cameras.Count;
             while (at > 0 && cameras[at - 1].Depth > cam.Depth) at--;
@@ -104,17 +104,11 @@ public sealed class RenderSystem : IFrameSystem
         }
     }
 
-    private void SortCanvases(World world)
+    /// <summary>A camera stacked on another draws only as part of that stack, even when not marked overlay.</summary>
+    private static bool InAnyStack(List<Camera> active, Camera cam)
     {
-        canvases.Clear();
-        var active = Canvas.ActiveCanvases(world);
         for (var i = 0; i < active.Count; i++)
-        {
-            var canvas = active[i];
-            if (!canvas.IsRootCanvas) continue;
-            var at = canvases.Count;
-            while (at > 0 && canvases[at - 1].SortOrder > canvas.SortOrder) at--;
-            canvases.Insert(at, canvas);
-        }
+            if (active[i] != cam && active[i].Stack.Contains(cam)) return true;
+        return false;
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zuvaloo.Engine.Scenes;
 
 namespace Zuvaloo.Engine.Rendering;
@@ -16,6 +17,32 @@ public sealed class SpriteRenderer : Behaviour, IWorldDrawable, IAlphaTarget
     {
         get => Color.A;
         set => Color = Color.WithAlpha(value);
+    }
+
+    /// <summary>The world-space box around the drawn sprite (empty without a sprite).</summary>
+    public RectF Bounds
+    {
+        get
+        {
+            if (Sprite is null) return default;
+            var size = Sprite.WorldSize;
+            var m = Transform.WorldMatrix;
+            var x0 = -Sprite.Pivot.X * size.X;
+            var y0 = -Sprite.Pivot.Y * size.Y;
+            float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+            for (var i = 0; i < 4; i++)
+            {
+                var corner = new Vector3(x0 + (i & 1) * size.X, y0 + (i >> 1) * size.Y, 0);
+                if (FlipX) corner.X = -corner.X;
+                if (FlipY) corner.Y = -corner.Y;
+                var w = Vector3.Transform(corner, m);
+                minX = MathF.Min(minX, w.X);
+                minY = MathF.Min(minY, w.Y);
+                maxX = MathF.Max(maxX, w.X);
+                maxY = MathF.Max(maxY, w.Y);
+            }
+            return new RectF(minX, minY, maxX - minX, maxY - minY);
+        }
     }
 
     public void Draw(in WorldDrawContext ctx)

@@ -17,7 +17,10 @@ namespace Zuvaloo.Engine.Scenes;
 /// <item><see cref="OnDestroy"/>: at the end of the frame in which it (or its object) was destroyed.</item>
 /// </list>
 /// Application events (<see cref="OnApplicationPause"/>, <see cref="OnApplicationFocus"/>,
-/// <see cref="OnApplicationQuit"/>) reach every awake component that is not destroyed.
+/// <see cref="OnApplicationQuit"/>) reach every awake, not destroyed component whose object is active
+/// in the hierarchy (a behaviour switched off still hears them).
+/// <para>An exception thrown by a hook is logged through <see cref="World.ReportFailure"/> and the
+/// lifecycle goes on as if the hook had returned.</para>
 /// </summary>
 public abstract class Component
 {

@@ -34,13 +34,14 @@ public sealed class Scene
     /// <summary>Finds an object by its path from a root of this scene ("Canvas/HomeScreen/playBtn").</summary>
     public GameObject? Find(string path)
     {
-        var slash = path.IndexOf('/');
-        var rootName = slash < 0 ? path : path[..slash];
+        var span = path.AsSpan().Trim('/');
+        var slash = span.IndexOf('/');
+        var rootName = slash < 0 ? span : span[..slash];
         foreach (var r in roots)
         {
-            if (r.Name != rootName) continue;
+            if (!rootName.SequenceEqual(r.Name)) continue;
             if (slash < 0) return r;
-            var found = r.Transform.Find(path[(slash + 1)..]);
+            var found = r.Transform.Find(span[(slash + 1)..]);
             if (found is not null) return found.GameObject;
         }
         return null;

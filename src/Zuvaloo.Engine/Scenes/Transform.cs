@@ -129,19 +129,26 @@ public class Transform
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
-    /// <summary>Finds a descendant by a slash-separated path of names ("panel/okBtn").</summary>
-    public Transform? Find(string path)
+    /// <summary>
+    /// Finds a descendant by a slash-separated path of names ("panel/okBtn"). Where siblings share a
+    /// name, each is tried in order until the rest of the path matches. Allocates nothing.
+    /// </summary>
+    public Transform? Find(string path) => Find(path.AsSpan());
+
+    public Transform? Find(ReadOnlySpan<char> path)
     {
-        var current = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        path = path.TrimStart('/');
+        if (path.IsEmpty) return this;
+        var slash = path.IndexOf('/');
+        var part = slash < 0 ? path : path[..slash];
+        var rest = slash < 0 ? ReadOnlySpan<char>.Empty : path[(slash + 1)..];
+        foreach (var c in children)
         {
-            Transform? next = null;
-            foreach (var c in current.children)
-                if (c.GameObject.Name == part) { next = c; break; }
-            if (next is null) return null;
-            current = next;
+            if (!part.SequenceEqual(c.GameObject.Name)) continue;
+            var found = c.Find(rest);
+            if (found is not null) return found;
         }
-        return current;
+        return null;
     }
 
     internal void DetachFromParentForDestroy()

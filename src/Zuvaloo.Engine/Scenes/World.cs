@@ -165,7 +165,7 @@ public sealed class World
         for (var i = 0; i < count; i++)
         {
             var c = live[i];
-            if (c.Started && c.Stage == LifeStage.Started && c.IsActiveAndEnabled) c.Update();
+            if (c.Started && c.Stage == LifeStage.Started && c.IsActiveAndEnabled) Call(c, Hook.Update);
         }
         RunSystems(FramePhase.Routines, scaled);
         RunSystems(FramePhase.Tweens, scaled);
@@ -174,7 +174,7 @@ public sealed class World
         for (var i = 0; i < count; i++)
         {
             var c = live[i];
-            if (c.Started && c.Stage == LifeStage.Started && c.IsActiveAndEnabled) c.LateUpdate();
+            if (c.Started && c.Stage == LifeStage.Started && c.IsActiveAndEnabled) Call(c, Hook.LateUpdate);
         }
         RunSystems(FramePhase.Flush, scaled);
         Flush();
@@ -193,7 +193,17 @@ public sealed class World
     {
         var snapshot = live.ToArray();
         foreach (var c in snapshot)
-            if (c.Awoken && c.Stage != LifeStage.Destroyed && c.GameObject.ActiveInHierarchy) send(c);
+        {
+            if (!c.Awoken || c.Stage == LifeStage.Destroyed || !c.GameObject.ActiveInHierarchy) continue;
+            try
+            {
+                send(c);
+            }
+            catch (Exception e)
+            {
+                ReportFailure(c, "application event", e);
+            }
+        }
     }
 
     private void RunSystems(FramePhase phase, float dt)
@@ -215,7 +225,7 @@ public sealed class World
             if (!c.IsActiveAndEnabled) continue; // re-queued when it becomes active
             c.Started = true;
             c.Stage = LifeStage.Started;
-            c.Start();
+            Call(c, Hook.Start);
         }
         startBuffer.Clear();
     }
@@ -274,10 +284,10 @@ public sealed class World
         if (c.EnabledCallbacksDelivered)
         {
             c.EnabledCallbacksDelivered = false;
-            c.OnDisable();
+            Call(c, Hook.OnDisable);
             ComponentDeactivated?.Invoke(c);
         }
-        if (c.Awoken) c.OnDestroy();
+        if (c.Awoken) Call(c, Hook.OnDestroy);
         c.Stage = LifeStage.Destroyed;
         c.GameObject.RemoveComponent(c);
         ComponentDestroyed?.Invoke(c);
@@ -320,14 +330,14 @@ public sealed class World
         if (!c.Awoken)
         {
             c.Awoken = true;
-            c.Awake();
+            Call(c, Hook.Awake);
             // Awake may have deactivated the object or disabled the component.
             if (c.Stage == LifeStage.Destroyed || !c.GameObject.ActiveInHierarchy) return;
         }
         if (!c.IsEnabledSelf || c.EnabledCallbacksDelivered) return;
         c.EnabledCallbacksDelivered = true;
         c.Stage = c.Started ? LifeStage.Started : LifeStage.Enabled;
-        c.OnEnable();
+        Call(c, Hook.OnEnable);
         if (!c.Started) pendingStart.Add(c);
     }
 
@@ -336,7 +346,56 @@ public sealed class World
         if (!c.EnabledCallbacksDelivered || c.Stage == LifeStage.Destroyed) return;
         c.EnabledCallbacksDelivered = false;
         c.Stage = LifeStage.Disabled;
-        c.OnDisable();
+        Call(c, Hook.OnDisable);
         ComponentDeactivated?.Invoke(c);
+    }
+
+    /// <summary>
+    /// Logs a failure of game code called by the engine (a hook, a routine, a tween or contact callback)
+    /// and lets the frame go on, so one broken component cannot stop the game or leave the flush half done.
+    /// </summary>
+    public void ReportFailure(object source, string where, Exception e)
+    {
+        FailureCount++;
+        Services.Log.Error($"{where} of {source} failed: {e}");
+        Failed?.Invoke(source, e);
+    }
+
+    /// <summary>Failures reported since the world started (tests assert it stays 0).</summary>
+    public int FailureCount { get; private set; }
+
+    /// <summary>Raised for each failure of game code called by the engine, after it is logged.</summary>
+    public event Action<object, Exception>? Failed;
+
+    private void Call(Component c, Hook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Awake: c.Awake(); break;
+                case Hook.OnEnable: c.OnEnable(); break;
+                case Hook.Start: c.Start(); break;
+                case Hook.Update: c.Update(); break;
+                case Hook.LateUpdate: c.LateUpdate(); break;
+                case Hook.OnDisable: c.OnDisable(); break;
+                case Hook.OnDestroy: c.OnDestroy(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            ReportFailure(c, hook.ToString(), e);
+        }
+    }
+
+    private enum Hook
+    {
+        Awake,
+        OnEnable,
+        Start,
+        Update,
+        LateUpdate,
+        OnDisable,
+        OnDestroy,
     }
 }

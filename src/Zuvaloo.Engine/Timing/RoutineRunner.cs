@@ -84,7 +84,7 @@ public sealed class RoutineRunner : IFrameSystem
         catch (Exception e)
         {
             r.Stop();
-            world.Services.Log.Error($"routine of {r.Owner} failed: {e}");
+            world.ReportFailure(r.Owner, "routine", e);
         }
     }
 

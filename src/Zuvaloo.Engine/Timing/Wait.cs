@@ -51,6 +51,11 @@ public static class Wait
 
     public static WaitSeconds SecondsRealtime(float seconds) => new(seconds, realtime: true);
 
+    /// <summary>For a plain literal such as <c>Wait.Seconds(1.5)</c>.</summary>
+    public static WaitSeconds Seconds(double seconds) => new((float)seconds, realtime: false);
+
+    public static WaitSeconds SecondsRealtime(double seconds) => new((float)seconds, realtime: true);
+
     public static WaitCondition Until(Func<bool> condition) => new(condition ?? throw new ArgumentNullException(nameof(condition)), resumeWhen: true);
 
     public static WaitCondition While(Func<bool> condition) => new(condition ?? throw new ArgumentNullException(nameof(condition)), resumeWhen: false);

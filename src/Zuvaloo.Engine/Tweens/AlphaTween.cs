@@ -20,5 +20,5 @@ public sealed class AlphaTween : Tween
 
     private protected override void Capture() => from = AlphaTarget.Alpha;
 
-    private protected override void Apply(float eased, float linear) => AlphaTarget.Alpha = from + (To - from) * eased;
+    private protected override void Apply(float eased, bool backward) => AlphaTarget.Alpha = from + (To - from) * eased;
 }

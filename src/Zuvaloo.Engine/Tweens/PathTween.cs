@@ -7,7 +7,7 @@ namespace Zuvaloo.Engine.Tweens;
 /// Walks a transform's world position from where it stands when the walk begins through a list of
 /// points, straight between consecutive points, at constant speed along the whole path (the ease
 /// shapes progress over the total length). The waypoint callback receives the index in the given list
-/// of each point reached, in order and once per cycle, even when a fast step passes several at once.
+/// of each point reached, in order and once per outward cycle, even when a fast step passes several at once.
 /// Rotation is left alone.
 /// </summary>
 public sealed class PathTween : Tween
@@ -58,11 +58,13 @@ public sealed class PathTween : Tween
 
     private protected override void OnCycleRestart() => lastReported = -1;
 
-    private protected override void Apply(float eased, float linear)
+    private protected override void Apply(float eased, bool backward)
     {
         var distance = eased * totalLength;
         Transform.Position = PositionAt(distance, eased);
         // Report after moving, so a callback sees the walker at (or past) the point it reached.
+        // The return leg of a yoyo reports nothing: each point is reported once per outward walk.
+        if (backward) return;
         while (lastReported + 1 < points.Length && (cumulative[lastReported + 1] <= distance || eased >= 1f))
         {
             lastReported++;

@@ -40,7 +40,7 @@ public sealed class TransformTween : Tween
         _ => new Vector3(Transform.LocalEulerAngles.Z, 0, 0),
     };
 
-    private protected override void Apply(float eased, float linear)
+    private protected override void Apply(float eased, bool backward)
     {
         var v = from + (To - from) * eased;
         switch (Channel)

@@ -26,8 +26,10 @@ public abstract class Tween
     private Action? onStart;
     private Action? onUpdate;
     private Action? onComplete;
+    private Action? onLoopComplete;
     private Action? onKill;
     private bool begun;
+    private long resumedFrame = -1;
 
     private protected Tween(float duration)
     {
@@ -67,6 +69,7 @@ public abstract class Tween
     public int CompletedLoops { get; private set; }
 
     internal long CreatedFrame { get; set; }
+    internal World? World { get; set; }
 
     public Tween SetEase(Ease ease) { Ease = ease; return this; }
 
@@ -94,22 +97,32 @@ public abstract class Tween
 
     public Tween OnComplete(Action callback) { onComplete += callback; return this; }
 
+    /// <summary>Called at the end of every cycle, the last included (before OnComplete).</summary>
+    public Tween OnLoopComplete(Action callback) { onLoopComplete += callback; return this; }
+
     /// <summary>Called once when the tween ends, completed or killed.</summary>
     public Tween OnKill(Action callback) { onKill += callback; return this; }
 
-    /// <summary>Path walks: called with the index of each point reached, in order, once per cycle.</summary>
+    /// <summary>Path walks: called with the index of each point reached, in order, once per outward cycle.</summary>
     public virtual Tween OnWaypoint(Action<int> callback) =>
         throw new InvalidOperationException($"{GetType().Name} has no waypoints");
 
     public Tween Pause() { IsPaused = true; return this; }
 
-    public Tween Play() { IsPaused = false; return this; }
+    /// <summary>Resumes a paused tween; resumed during a frame, it counts again from the next frame (like a new one).</summary>
+    public Tween Play()
+    {
+        if (!IsPaused) return this;
+        IsPaused = false;
+        if (World is { IsInFrame: true }) resumedFrame = World.Time.FrameCount;
+        return this;
+    }
 
     /// <summary>Ends the tween; with <paramref name="complete"/> it first jumps to its end value and runs OnComplete.</summary>
     public void Kill(bool complete = false)
     {
         if (!IsActive) return;
-        if (complete)
+        if (complete && !IsComplete) // completing from inside OnComplete just ends it
         {
             if (!begun) Begin();
             FinishCycles();
@@ -121,9 +134,9 @@ public abstract class Tween
     /// <summary>Jumps to the end value and completes (an endless loop ends where its current cycle would).</summary>
     public void Complete() => Kill(complete: true);
 
-    internal void Advance(float scaledDt, float unscaledDt)
+    internal void Advance(long frame, float scaledDt, float unscaledDt)
     {
-        if (!IsActive || IsPaused) return;
+        if (!IsActive || IsPaused || resumedFrame == frame) return;
         if (LinkedObject is { IsRemoved: true })
         {
             End();
@@ -151,20 +164,30 @@ public abstract class Tween
         }
         if (cycle > CompletedLoops)
         {
+            // Close the finished cycle on its end value first, so a callback that pauses the tween
+            // (hands taking turns) leaves it exactly at the end of a stroke.
+            Apply(IsBackward(cycle - 1) ? 0f : 1f, IsBackward(cycle - 1));
+            for (var c = CompletedLoops; c < cycle && IsActive; c++)
+            {
+                CompletedLoops = c + 1;
+                onLoopComplete?.Invoke();
+            }
             CompletedLoops = cycle;
             OnCycleRestart();
+            if (!IsActive || IsPaused) return;
         }
         var t = Math.Clamp((float)((local - cycle * (double)Duration) / Duration), 0f, 1f);
-        if (loopType == LoopType.Yoyo && (cycle & 1) == 1) t = 1f - t;
-        Apply(Easing.Evaluate(Ease, t), t);
+        var backward = IsBackward(cycle);
+        if (backward) t = 1f - t;
+        Apply(Easing.Evaluate(Ease, t), backward);
         onUpdate?.Invoke();
     }
 
     /// <summary>Reads the start value; called once when the delay is over.</summary>
     private protected abstract void Capture();
 
-    /// <summary>Sets the animated value at eased progress <paramref name="eased"/> (raw progress <paramref name="linear"/>).</summary>
-    private protected abstract void Apply(float eased, float linear);
+    /// <summary>Sets the animated value at eased progress <paramref name="eased"/>; <paramref name="backward"/> on the return leg of a yoyo.</summary>
+    private protected abstract void Apply(float eased, bool backward);
 
     private protected virtual void OnCycleRestart() { }
 
@@ -177,20 +200,27 @@ public abstract class Tween
 
     private void FinishCycles()
     {
-        var endsBackward = loopType == LoopType.Yoyo && loops > 0 && (loops & 1) == 0;
-        if (loops > 0) CompletedLoops = loops;
-        Apply(endsBackward ? 0f : 1f, endsBackward ? 0f : 1f);
+        var last = loops > 0 ? loops - 1 : CompletedLoops;
+        Apply(IsBackward(last) ? 0f : 1f, IsBackward(last));
         onUpdate?.Invoke();
+        for (var c = CompletedLoops; c <= last && IsActive; c++)
+        {
+            CompletedLoops = c + 1;
+            onLoopComplete?.Invoke();
+        }
+        if (!IsActive) return;
         IsComplete = true;
         onComplete?.Invoke();
         End();
     }
+
+    private bool IsBackward(int cycle) => loopType == LoopType.Yoyo && (cycle & 1) == 1;
 
     private void End()
     {
         if (!IsActive) return;
         IsActive = false;
         onKill?.Invoke();
-        onStart = onUpdate = onComplete = onKill = null;
+        onStart = onUpdate = onComplete = onLoopComplete = onKill = null;
     }
 }

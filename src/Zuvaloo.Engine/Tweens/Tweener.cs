@@ -106,7 +106,16 @@ public sealed class Tweener : IFrameSystem
         {
             var t = tweens[i];
             if (t.CreatedFrame == frame) continue;
-            t.Advance(dt, unscaled);
+            try
+            {
+                t.Advance(frame, dt, unscaled);
+            }
+            catch (Exception e)
+            {
+                // A throwing callback would otherwise fire again every frame.
+                t.Kill();
+                w.ReportFailure(t.Target ?? t, "tween callback", e);
+            }
         }
         tweens.RemoveAll(static t => !t.IsActive);
     }
@@ -114,6 +123,7 @@ public sealed class Tweener : IFrameSystem
     private T Add<T>(T tween) where T : Tween
     {
         tween.CreatedFrame = world.IsInFrame ? world.Time.FrameCount : -1;
+        tween.World = world;
         tweens.Add(tween);
         return tween;
     }

@@ -31,7 +31,7 @@ public sealed class ValueTween<T> : Tween where T : struct
         if (getter is not null) from = getter();
     }
 
-    private protected override void Apply(float eased, float linear) => setter(lerp(from, To, eased));
+    private protected override void Apply(float eased, bool backward) => setter(lerp(from, To, eased));
 }
 
 /// <summary>Unclamped interpolation for each value kind (unclamped so Back and Elastic overshoot).</summary>

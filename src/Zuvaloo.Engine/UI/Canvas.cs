@@ -51,7 +51,7 @@ public sealed class Canvas : Behaviour
             var s = ScaleFactor;
             var offset = new Vector2((r.ScreenWidth - ReferenceResolution.X * s) / 2f, (r.ScreenHeight - ReferenceResolution.Y * s) / 2f);
             var layout = new RectF(-offset.X / s, -offset.Y / s, r.ScreenWidth / s, r.ScreenHeight / s);
-            return new UiFrame(layout, new Vector2(s, s), offset, Vector2.Zero, 0f);
+            return new UiFrame(layout, Vector2.Zero, Matrix3x2.CreateScale(s) * Matrix3x2.CreateTranslation(offset));
         }
     }
 
@@ -59,6 +59,21 @@ public sealed class Canvas : Behaviour
     public Vector2 ScreenToCanvas(Vector2 screenPx) => RootFrame.ToLayout(screenPx);
 
     internal static List<Canvas> ActiveCanvases(World world) => Registries.GetOrCreateValue(world);
+
+    /// <summary>Fills <paramref name="into"/> with the active root canvases in drawing order (sort order, then activation).</summary>
+    internal static void SortRootCanvases(World world, List<Canvas> into)
+    {
+        into.Clear();
+        var active = ActiveCanvases(world);
+        for (var i = 0; i < active.Count; i++)
+        {
+            var canvas = active[i];
+            if (!canvas.IsRootCanvas) continue;
+            var at = into.Count;
+            while (at > 0 && into[at - 1].SortOrder > canvas.SortOrder) at--;
+            into.Insert(at, canvas);
+        }
+    }
 
     protected internal override void OnEnable() => ActiveCanvases(World).Add(this);
 

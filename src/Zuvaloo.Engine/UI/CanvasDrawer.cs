@@ -15,27 +15,13 @@ internal static class CanvasDrawer
     {
         var go = t.GameObject;
         if (!go.ActiveSelf) return;
-        var frame = parentFrame;
-        ScrollRect? clip = null;
+        // Layout first: it moves the children this walk is about to resolve.
+        var node = UiNode.Read(go, parentFrame, isRoot);
+        node.Layout?.ApplyLayout();
+        var frame = node.Frame;
+        alpha *= node.Alpha;
+        var clip = node.Clip;
         var comps = go.Components;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            switch (comps[i])
-            {
-                case RectTransform rt when !isRoot:
-                    frame = parentFrame.Child(rt);
-                    break;
-                case CanvasGroup g when g.Enabled:
-                    alpha *= g.Alpha;
-                    break;
-                case HorizontalLayoutGroup h when h.Enabled:
-                    h.ApplyLayout();
-                    break;
-                case ScrollRect s when s.Enabled && s.ClipContent:
-                    clip = s;
-                    break;
-            }
-        }
         if (alpha <= 0f) return;
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is Graphic g && g.Enabled && g.Stage != LifeStage.Destroyed) g.DrawResolved(renderer, frame, alpha);

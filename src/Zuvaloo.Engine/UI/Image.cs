@@ -14,7 +14,10 @@ public enum ImageType
     Filled = 2,
 }
 
-/// <summary>A sprite (or, without one, a plain coloured rectangle) drawn in a UI rectangle.</summary>
+/// <summary>
+/// A sprite drawn in a UI rectangle, turned with its element. Without a sprite it is a plain
+/// coloured rectangle, which the backend can only draw upright.
+/// </summary>
 public sealed class Image : Graphic
 {
     public Sprite? Sprite { get; set; }

@@ -9,7 +9,8 @@ namespace Zuvaloo.Engine.UI;
 /// the element has the fixed size <see cref="SizeDelta"/>, with spread anchors it stretches and
 /// <see cref="SizeDelta"/> is added to the anchored span. <see cref="AnchoredPosition"/> moves the
 /// pivot from the anchor reference point. Sits beside the object's <see cref="Transform"/>, whose
-/// local scale and z rotation apply around the pivot.
+/// local scale and z rotation apply around the pivot and carry over to the children (the transform's
+/// position is not used).
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -23,6 +24,10 @@ public sealed class RectTransform : Component
 
     /// <summary>An extra uniform scale on top of the transform's (a held button's pressed look).</summary>
     internal float PressScale { get; set; } = 1f;
+
+    /// <summary>Creates an empty UI element (an object with a rect transform) under <paramref name="parent"/>.</summary>
+    public static RectTransform Create(Transform parent, string name) =>
+        parent.GameObject.Scene.CreateGameObject(name, parent).AddComponent<RectTransform>();
 
     /// <summary>Sets both anchors to one point (a fixed-size element).</summary>
     public RectTransform Anchor(Vector2 point)
@@ -70,7 +75,7 @@ public sealed class RectTransform : Component
         return ParentFrame(Transform).Child(this);
     }
 
-    /// <summary>The element's rectangle in screen pixels (scale included, rotation not).</summary>
+    /// <summary>The element's rectangle in screen pixels, scaled, before its rotation about the pivot.</summary>
     public RectF GetScreenRect() => ResolveFrame().ScreenRect;
 
     /// <summary>The frame children of <paramref name="t"/>'s object are laid out in.</summary>
@@ -80,7 +85,7 @@ public sealed class RectTransform : Component
         if (parent is null)
         {
             var r = t.GameObject.World.Services.Renderer;
-            return new UiFrame(new RectF(0, 0, r.ScreenWidth, r.ScreenHeight), Vector2.One, Vector2.Zero, Vector2.Zero, 0f);
+            return new UiFrame(new RectF(0, 0, r.ScreenWidth, r.ScreenHeight), Vector2.Zero, Matrix3x2.Identity);
         }
         if (parent.GameObject.GetComponent<Canvas>() is { } canvas) return canvas.RootFrame;
         if (parent.GameObject.GetComponent<RectTransform>() is { } prt) return ParentFrame(parent).Child(prt);

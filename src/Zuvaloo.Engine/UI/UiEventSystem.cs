@@ -81,17 +81,7 @@ public sealed class UiEventSystem : IFrameSystem
     /// <summary>The top-most graphic that takes pointer hits at the screen point, or null.</summary>
     public Graphic? Raycast(Vector2 screenPx)
     {
-        sorted.Clear();
-        var active = Canvas.ActiveCanvases(world);
-        for (var i = 0; i < active.Count; i++)
-        {
-            var c = active[i];
-            if (!c.IsRootCanvas) continue;
-            // Same order as drawing; walked backwards so what is drawn last is hit first.
-            var at = sorted.Count;
-            while (at > 0 && sorted[at - 1].SortOrder > c.SortOrder) at--;
-            sorted.Insert(at, c);
-        }
+        Canvas.SortRootCanvases(world, sorted);
         for (var i = sorted.Count - 1; i >= 0; i--)
         {
             var hit = Hit(sorted[i].Transform, sorted[i].RootFrame, screenPx, isRoot: true);
@@ -104,27 +94,12 @@ public sealed class UiEventSystem : IFrameSystem
     {
         var go = t.GameObject;
         if (!go.ActiveSelf) return null;
-        var frame = parentFrame;
-        var blocks = true;
-        var clipped = false;
+        var node = UiNode.Read(go, parentFrame, isRoot);
+        var frame = node.Frame;
+        var clipped = node.Clip is not null;
         var comps = go.Components;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            switch (comps[i])
-            {
-                case RectTransform rt when !isRoot:
-                    frame = parentFrame.Child(rt);
-                    break;
-                case CanvasGroup g when g.Enabled && !g.BlocksRaycasts:
-                    blocks = false;
-                    break;
-                case ScrollRect s when s.Enabled && s.ClipContent:
-                    clipped = true;
-                    break;
-            }
-        }
-        if (!blocks) return null;
-        var inside = frame.ScreenRect.Contains(p);
+        if (!node.BlocksRaycasts) return null;
+        var inside = frame.Contains(p);
         if (!clipped || inside)
         {
             var children = t.Children;

@@ -3,46 +3,67 @@ using System.Numerics;
 namespace Zuvaloo.Engine.UI;
 
 /// <summary>
-/// A resolved UI element: its rectangle in layout units (canvas units before any scale of its own or
-/// its ancestors) and the affine map from layout units to screen pixels (screen = layout * Scale + Offset).
-/// Scale and z-rotation of transforms act around each element's pivot, so a pulsing button grows
-/// in place and its children grow with it.
+/// A resolved UI element: its rectangle in layout units (the canvas units its parent lays it out in)
+/// and the affine map from those units to screen pixels. Each element's transform scale and z
+/// rotation act around its pivot and carry over to its children, so a pulsing or wiggling button
+/// takes its label with it.
 /// </summary>
 public readonly struct UiFrame
 {
-    public UiFrame(RectF layout, Vector2 scale, Vector2 offset, Vector2 pivotScreen, float rotationDegrees)
+    public UiFrame(RectF layout, Vector2 pivot, Matrix3x2 toScreen)
     {
         Layout = layout;
-        Scale = scale;
-        Offset = offset;
-        PivotScreen = pivotScreen;
-        RotationDegrees = rotationDegrees;
+        Pivot = pivot;
+        ToScreenMatrix = toScreen;
     }
 
+    /// <summary>The element's rectangle in layout units (y down).</summary>
     public RectF Layout { get; }
-    public Vector2 Scale { get; }
-    public Vector2 Offset { get; }
 
-    /// <summary>The element's pivot in screen pixels (what its rotation turns around).</summary>
-    public Vector2 PivotScreen { get; }
+    /// <summary>The element's pivot in layout units.</summary>
+    public Vector2 Pivot { get; }
 
-    /// <summary>Clockwise on screen, from the element's own z rotation.</summary>
-    public float RotationDegrees { get; }
+    /// <summary>Layout units to screen pixels (row vectors: screen = layout * matrix).</summary>
+    public Matrix3x2 ToScreenMatrix { get; }
 
-    public Vector2 ToScreen(Vector2 layoutPoint) => layoutPoint * Scale + Offset;
+    /// <summary>Screen pixels per layout unit along the element's own x and y.</summary>
+    public Vector2 Scale => new(
+        new Vector2(ToScreenMatrix.M11, ToScreenMatrix.M12).Length(),
+        new Vector2(ToScreenMatrix.M21, ToScreenMatrix.M22).Length());
 
-    public Vector2 ToLayout(Vector2 screenPoint) =>
-        new((screenPoint.X - Offset.X) / Scale.X, (screenPoint.Y - Offset.Y) / Scale.Y);
+    /// <summary>Clockwise on screen, in degrees: the sum of the z rotations above and on the element.</summary>
+    public float RotationDegrees => MathF.Atan2(ToScreenMatrix.M12, ToScreenMatrix.M11) * (180f / MathF.PI);
 
-    /// <summary>The element's rectangle in screen pixels, without its rotation.</summary>
+    /// <summary>The pivot in screen pixels (what the element's rotation turns around).</summary>
+    public Vector2 PivotScreen => ToScreen(Pivot);
+
+    public Vector2 ToScreen(Vector2 layoutPoint) => Vector2.Transform(layoutPoint, ToScreenMatrix);
+
+    public Vector2 ToLayout(Vector2 screenPoint)
+    {
+        Matrix3x2.Invert(ToScreenMatrix, out var inv);
+        return Vector2.Transform(screenPoint, inv);
+    }
+
+    /// <summary>
+    /// The element's rectangle in screen pixels before rotation: scaled, and placed so that its pivot
+    /// sits where the rotated pivot lands. Without rotation this is exactly what is drawn.
+    /// </summary>
     public RectF ScreenRect
     {
         get
         {
-            var a = ToScreen(new Vector2(Layout.X, Layout.Y));
-            var b = ToScreen(new Vector2(Layout.XMax, Layout.YMax));
-            return new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+            var s = Scale;
+            var p = PivotScreen;
+            return new RectF(p.X - (Pivot.X - Layout.X) * s.X, p.Y - (Pivot.Y - Layout.Y) * s.Y, Layout.Width * s.X, Layout.Height * s.Y);
         }
+    }
+
+    /// <summary>True when the screen point is inside the element as drawn (rotation included).</summary>
+    public bool Contains(Vector2 screenPoint)
+    {
+        if (!Matrix3x2.Invert(ToScreenMatrix, out var inv)) return false;
+        return Layout.Contains(Vector2.Transform(screenPoint, inv));
     }
 
     /// <summary>The frame of a child element laid out in this one.</summary>
@@ -50,10 +71,12 @@ public readonly struct UiFrame
     {
         var l = rt.ComputeRect(Layout);
         var pivot = new Vector2(l.X + rt.Pivot.X * l.Width, l.Y + rt.Pivot.Y * l.Height);
-        var ls = rt.Transform.LocalScale;
-        var own = new Vector2(ls.X, ls.Y) * rt.PressScale;
-        var scale = Scale * own;
-        var offset = Offset + Scale * pivot * (Vector2.One - own);
-        return new UiFrame(l, scale, offset, pivot * scale + offset, -rt.Transform.LocalEulerAngles.Z);
+        var t = rt.Transform;
+        var ls = t.LocalScale;
+        var z = t.LocalEulerAngles.Z;
+        var local = Matrix3x2.CreateScale(ls.X * rt.PressScale, ls.Y * rt.PressScale, pivot);
+        // Counter-clockwise as seen, like world rotations; screen y runs down, so the angle flips.
+        if (z != 0f) local *= Matrix3x2.CreateRotation(-z * (MathF.PI / 180f), pivot);
+        return new UiFrame(l, pivot, local * ToScreenMatrix);
     }
 }

@@ -140,12 +140,39 @@ public class TriggerTests
     }
 
     [Fact]
-    public void CollidersOnOneObjectDoNotTouchEachOther()
+    public void AThrowingListenerDoesNotKeepTheOtherSideFromHearing()
     {
         var a = Body("a", 0f);
-        a.Go.AddComponent<BoxCollider2D>();
+        a.Go.AddComponent<ThrowingListener>();
+        Body("b", 0.5f);
+        t.Step();
+        Assert.Equal(["a+b", "b+a"], journal);
+        Assert.Equal(1, t.World.FailureCount);
+    }
+
+    private sealed class ThrowingListener : Behaviour, ITriggerListener2D
+    {
+        public void OnTriggerEnter2D(Collider2D other) => throw new InvalidOperationException("listener broke");
+    }
+
+    [Fact]
+    public void CollidersOfOneBodyDoNotTouchEachOtherButTouchOthers()
+    {
+        var parent = Body("parent", 0f, trigger: false);
+        parent.Go.AddComponent<BoxCollider2D>().IsTrigger = true;
+        var area = t.Create("area", parent.Go);
+        area.AddComponent<CircleCollider2D>().IsTrigger = true;
+        area.AddComponent(new Listener { Journal = journal });
+        var grandchild = t.Create("deep", area);
+        grandchild.AddComponent<BoxCollider2D>();
         t.Step();
         Assert.Empty(journal);
+
+        Body("other", 0.5f, trigger: false);
+        t.Step();
+        Assert.Contains("area+other", journal);
+        Assert.Contains("other+area", journal);
+        Assert.Contains("parent+other", journal);
     }
 
     [Fact]

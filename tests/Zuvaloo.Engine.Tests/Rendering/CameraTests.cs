@@ -52,8 +52,7 @@ public class CameraTests
         var main = tw.AddCamera();
         main.Background = new Color(0.1f, 0.2f, 0.3f);
         main.CullingMask = 1 << 0;
-        var ui = tw.World.CreateGameObject("UICamera").AddComponent<Camera>();
-        ui.IsOverlay = true;
+        var ui = tw.World.CreateGameObject("UICamera").AddComponent<Camera>(); // not marked overlay: stacking is enough
         ui.CullingMask = 1 << 5;
         ui.OrthographicSize = 10f;
         main.Stack.Add(ui);

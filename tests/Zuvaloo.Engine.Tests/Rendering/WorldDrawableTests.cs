@@ -189,4 +189,52 @@ public class WorldDrawableTests
         Assert.Equal(96f, call.Width); // 0.5 units x scale 2 at 96 px per unit
         Assert.Equal(new Vector2(270 + 96 - 3 * 48 / 2f, 480 - 96 - 48), call.Position);
     }
+
+    [Fact]
+    public void SpriteBoundsCoverTheTurnedScaledQuadInWorldUnits()
+    {
+        var tw = new TestWorld();
+        var sr = tw.World.CreateGameObject("bg").AddComponent<SpriteRenderer>();
+        sr.Sprite = TestSprites.Make(384, 192, pivot: new Vector2(0f, 0f)); // 2 x 1 units from its bottom-left
+        sr.Transform.Position = new Vector3(1, 1, 0);
+        sr.Transform.LocalScale = new Vector3(3, 2, 1);
+        sr.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        var b = sr.Bounds;
+        Assert.Equal(1f - 2f, b.X, 3);
+        Assert.Equal(1f, b.Y, 3);
+        Assert.Equal(2f, b.Width, 3);
+        Assert.Equal(6f, b.Height, 3);
+    }
+
+    [Fact]
+    public void ParticleGraphicDrawsTheSystemInTheUiInsteadOfTheWorldAndEffectsCanMoveParticles()
+    {
+        var tw = new TestWorld(540, 960);
+        tw.AddCamera();
+        var canvas = tw.AddCanvas();
+        var rt = Zuvaloo.Engine.Tests.Rendering.TestWorld.Element(canvas, "coinFx", new Vector2(0.5f, 0.5f), new Vector2(10, 10));
+        var ps = rt.GameObject.AddComponent<ParticleSystem>();
+        ps.BurstCount = 1;
+        ps.MinSpeed = ps.MaxSpeed = 0f;
+        ps.MinLifetime = ps.MaxLifetime = 10f;
+        ps.StartSize = ps.EndSize = 0.5f;
+        ps.Play();
+        tw.Step();
+        var worldOnly = Assert.Single(tw.Renderer.Calls, c => c.Kind == DrawKind.Circle);
+        Assert.Equal(new Vector2(270, 480), worldOnly.Position);
+        Assert.Equal(0.25f * 96f, worldOnly.Width, 3);
+
+        var ui = rt.GameObject.AddComponent<Zuvaloo.Engine.UI.ParticleGraphic>();
+        ps.LiveParticles[0].Position = new Vector2(1f, 0.5f);
+        tw.Step();
+        var inUi = Assert.Single(tw.Renderer.Calls, c => c.Kind == DrawKind.Circle);
+        // 192 canvas units per world unit at half scale: 96 px per unit from the element's pivot.
+        Assert.Equal(new Vector2(270 + 96, 480 - 48), inUi.Position);
+        Assert.Equal(0.25f * 96f, inUi.Width, 3);
+
+        ui.Enabled = false;
+        tw.Step();
+        Assert.Single(tw.Renderer.Calls, c => c.Kind == DrawKind.Circle);
+        Assert.True(ps.DrawInWorld);
+    }
 }

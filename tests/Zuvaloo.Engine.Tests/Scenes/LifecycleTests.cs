@@ -310,6 +310,20 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void FindTriesEverySiblingOfTheSameNameAndAllocatesNothing()
+    {
+        var canvas = t.Create("Canvas");
+        t.Create("Popup", canvas);
+        var second = t.Create("Popup", canvas);
+        var btn = t.Create("closeBtn", second);
+        Assert.Same(btn, t.World.Find("Canvas/Popup/closeBtn"));
+        Assert.Same(btn, canvas.Transform.Find("Popup/closeBtn")!.GameObject);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) t.World.Find("Canvas/Popup/closeBtn");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void ApplicationEventsReachAwakeComponentsOnActiveObjectsOnly()
     {
         AddProbe(t.Create("shown"));
@@ -338,6 +352,40 @@ public class LifecycleTests
         Assert.Equal(LifeStage.Started, p.Stage);
         Assert.Equal(["mover:OnDisable", "mover:OnEnable"], journal);
         Assert.Contains(go, t.World.ActiveScene.Roots);
+    }
+
+    [Theory]
+    [InlineData("Awake")]
+    [InlineData("Start")]
+    [InlineData("Update")]
+    [InlineData("OnDestroy")]
+    public void AThrowingHookIsLoggedAndTheRestOfTheWorldGoesOn(string hook)
+    {
+        var bad = t.Create("bad").AddComponent(new Thrower { Hook = hook });
+        var good = AddProbe(t.Create("good"));
+        t.Step(2);
+        t.World.Destroy(bad.GameObject);
+        t.World.Destroy(good.GameObject);
+        t.Step();
+        Assert.Contains("good:Update", journal);
+        Assert.Contains("good:OnDestroy", journal);
+        Assert.True(bad.GameObject.IsRemoved);
+        Assert.Equal(LifeStage.Destroyed, bad.Stage);
+        Assert.Contains(t.Log.Lines, l => l.Level == Logging.LogLevel.Error && l.Message.StartsWith(hook + " of bad") && l.Message.Contains("broken " + hook));
+        Assert.True(t.World.FailureCount >= 1);
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        public string Hook { get; init; } = "";
+        private void Fail(string hook)
+        {
+            if (hook == Hook) throw new InvalidOperationException("broken " + hook);
+        }
+        protected internal override void Awake() => Fail("Awake");
+        protected internal override void Start() => Fail("Start");
+        protected internal override void Update() => Fail("Update");
+        protected internal override void OnDestroy() => Fail("OnDestroy");
     }
 
     /// <summary>Looks paths up in LateUpdate, after every Update of the frame.</summary>

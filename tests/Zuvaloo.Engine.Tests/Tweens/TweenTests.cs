@@ -89,6 +89,40 @@ public class TweenTests
     }
 
     [Fact]
+    public void LoopCompleteRunsAfterEveryCycleAndBeforeComplete()
+    {
+        var events = new List<string>();
+        t.World.Tweens.Value(0f, 1f, 0.5f, _ => { }).SetLoops(3, LoopType.Yoyo)
+            .OnLoopComplete(() => events.Add("loop")).OnComplete(() => events.Add("complete"));
+        t.Step(100);
+        Assert.Equal(["loop", "loop", "loop", "complete"], events);
+    }
+
+    [Fact]
+    public void TwoEndlessStrokesTakeTurnsEndingExactlyOnTheirTargets()
+    {
+        // Each hand's stroke ends by pausing itself and resuming the other, as a two-hand hint does.
+        var hand0 = NewTransform("hand0");
+        var hand1 = NewTransform("hand1");
+        hand1.Position = new Vector3(0, 5, 0);
+        var strokes = new List<string>();
+        var first = hand0.TweenPosition(new Vector3(3, 0, 0), 1.5f).SetLoops(-1);
+        var second = hand1.TweenPosition(new Vector3(3, 5, 0), 1.5f).SetLoops(-1).Pause();
+        first.OnLoopComplete(() => { strokes.Add("0"); first.Pause(); second.Play(); });
+        second.OnLoopComplete(() => { strokes.Add("1"); second.Pause(); first.Play(); });
+        t.Step(90);
+        Assert.Equal(["0"], strokes);
+        Assert.Equal(new Vector3(3, 0, 0), hand0.Position);
+        Assert.Equal(new Vector3(0, 5, 0), hand1.Position);
+        t.Step(90);
+        Assert.Equal(["0", "1"], strokes);
+        Assert.Equal(new Vector3(3, 5, 0), hand1.Position);
+        Assert.Equal(new Vector3(3, 0, 0), hand0.Position);
+        t.Step(45);
+        Assert.InRange(hand0.Position.X, 0.1f, 2.9f); // hand 0 is on its next stroke, from its start
+    }
+
+    [Fact]
     public void PauseStopsTimeAndPlayResumesIt()
     {
         var value = 0f;
@@ -119,6 +153,17 @@ public class TweenTests
         Assert.Equal(expected, value, 3);
         Assert.Equal(completions, done);
         Assert.Equal(1, killed);
+    }
+
+    [Fact]
+    public void CompletingFromInsideOnCompleteEndsOnce()
+    {
+        var done = 0;
+        Tween? tween = null;
+        tween = t.World.Tweens.Value(0f, 1f, 0.1f, _ => { }).OnComplete(() => { done++; tween!.Complete(); });
+        t.Step(10);
+        Assert.Equal(1, done);
+        Assert.False(tween.IsActive);
     }
 
     [Fact]
@@ -275,6 +320,22 @@ public class TweenTests
     }
 
     [Fact]
+    public void AYoyoPathReportsItsPointsOnTheWayOutOnly()
+    {
+        var tr = NewTransform();
+        var reached = new List<int>();
+        tr.TweenPath([new Vector3(1, 0, 0), new Vector3(2, 0, 0)], 1f).SetEase(Ease.Linear).SetLoops(4, LoopType.Yoyo).OnWaypoint(reached.Add);
+        t.Step(61);
+        Assert.Equal([0, 1], reached);
+        t.Step(59);
+        Assert.Equal([0, 1], reached);
+        AssertNear(Vector3.Zero, tr.Position);
+        t.Step(120);
+        Assert.Equal([0, 1, 0, 1], reached);
+        AssertNear(Vector3.Zero, tr.Position);
+    }
+
+    [Fact]
     public void APathWalkCanBeStoppedMidway()
     {
         var tr = NewTransform();
@@ -294,6 +355,18 @@ public class TweenTests
     {
         var tween = t.World.Tweens.Value(0f, 1f, 1f, _ => { });
         Assert.Throws<InvalidOperationException>(() => tween.OnWaypoint(_ => { }));
+    }
+
+    [Fact]
+    public void AThrowingCallbackKillsItsTweenOnceAndIsLogged()
+    {
+        var other = 0f;
+        var bad = t.World.Tweens.Value(0f, 1f, 1f, _ => throw new InvalidOperationException("bad setter"));
+        t.World.Tweens.Value(0f, 1f, 1f, v => other = v).SetEase(Ease.Linear);
+        t.Step(30);
+        Assert.False(bad.IsActive);
+        Assert.Equal(1, t.World.FailureCount);
+        Assert.Equal(0.5f, other, 3);
     }
 
     [Fact]

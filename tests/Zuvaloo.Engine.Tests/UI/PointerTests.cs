@@ -33,6 +33,18 @@ public class PointerTests
     }
 
     [Fact]
+    public void ATapWhoseDownAndUpArriveInOneFrameStillClicks()
+    {
+        var (tw, button, _) = MakeButton();
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        tw.Input.Queue(new Touch(0, TouchPhase.Began, Centre), new Touch(0, TouchPhase.Ended, Centre));
+        tw.Step();
+        Assert.Equal(1, clicks);
+        Assert.False(button.IsPressed);
+    }
+
+    [Fact]
     public void PressedLookTintsAndShrinksWhileHeldAndIsRestoredOnRelease()
     {
         var (tw, button, image) = MakeButton();

@@ -80,6 +80,26 @@ public class RectTransformTests
         Assert.Equal(480 - 50f, call.Position.Y, 2);
     }
 
+    [Fact]
+    public void ARotatedParentCarriesItsChildrenAndHitsFollowTheTurnedShape()
+    {
+        var tw = new TestWorld();
+        var canvas = tw.AddCanvas();
+        var bar = TestWorld.Element(canvas, "bar", new Vector2(0.5f, 0.5f), new Vector2(400, 40)); // pivot at the centre
+        bar.GameObject.AddComponent<Image>();
+        var tip = TestWorld.Element(bar, "tip", new Vector2(1, 0.5f), new Vector2(20, 20), pivot: new Vector2(1, 0.5f));
+        tip.GameObject.AddComponent<Image>().Sprite = TestSprites.Make(20, 20);
+        bar.Transform.LocalEulerAngles = new Vector3(0, 0, 90); // the right end swings up
+        tw.Step();
+        var call = Assert.Single(tw.Renderer.Sprites);
+        Assert.Equal(-90f, call.Rotation, 3);
+        Assert.Equal(540f, call.Position.X, 2);
+        Assert.Equal(960f - 190f, call.Position.Y, 2);
+
+        Assert.True(tw.Events.IsPointerOverUI(new Vector2(540, 960 - 150)));  // along the turned bar
+        Assert.False(tw.Events.IsPointerOverUI(new Vector2(540 + 150, 960))); // where it lay before turning
+    }
+
     internal static void AssertRect(RectF expected, RectF actual)
     {
         Assert.Equal(expected.X, actual.X, 2);

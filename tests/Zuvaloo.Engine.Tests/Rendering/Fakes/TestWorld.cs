@@ -10,12 +10,12 @@ public sealed class TestWorld
 {
     public const float Dt = 1f / 60f;
 
-    public TestWorld(int width = 1080, int height = 1920)
+    public TestWorld(int width = 1080, int height = 1920, IRenderer? renderer = null)
     {
         Renderer = new RecordingRenderer(width, height);
         World = new World(new EngineServices
         {
-            Renderer = Renderer,
+            Renderer = renderer ?? Renderer,
             Audio = new SilentAudio(),
             Input = Input,
             Images = new FakeImages(),
@@ -58,8 +58,7 @@ public sealed class TestWorld
     /// <summary>A UI element under <paramref name="parent"/> with a fixed size at an anchor point.</summary>
     public static RectTransform Element(Component parent, string name, Vector2 anchor, Vector2 size, Vector2? pos = null, Vector2? pivot = null)
     {
-        var go = parent.World.CreateGameObject(name, parent.Transform);
-        var rt = go.AddComponent<RectTransform>();
+        var rt = RectTransform.Create(parent.Transform, name);
         rt.Anchor(anchor).Size(size.X, size.Y);
         rt.AnchoredPosition = pos ?? Vector2.Zero;
         rt.Pivot = pivot ?? new Vector2(0.5f, 0.5f);
