@@ -67,7 +67,7 @@ public sealed class AutomationServer
                 if (cmd["frames"] is not null) driver.StepFrames(Int(cmd, "frames", 0, 1_000_000));
                 else if (cmd["seconds"] is not null) driver.StepSeconds(Num(cmd, "seconds", 0, 100_000));
                 else driver.StepFrames(1);
-                return Ok(("time", driver.World.Time.Time), ("frame", driver.World.Time.FrameCount));
+                return Ok(("time", Math.Round(driver.World.Time.Time, 4)), ("frame", driver.World.Time.FrameCount));
             case "touch":
                 driver.Touch(
                     cmd["finger"] is null ? 0 : Int(cmd, "finger", 0, 9),

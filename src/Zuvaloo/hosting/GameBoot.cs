@@ -1,5 +1,6 @@
 using Zuvaloo.Core;
 using Zuvaloo.Engine;
+using Zuvaloo.Engine.Rendering;
 using Zuvaloo.Engine.Scenes;
 
 namespace Zuvaloo.Hosting;
@@ -11,6 +12,7 @@ public static class GameBoot
     public static World Boot(EngineServices services)
     {
         var world = new World(services);
+        RenderingSetup.Install(world);
         GameContext.Configure(services.Store, services.Clock, services.Log, world);
         world.LoadScene("Loading", BuildLoadingScene);
         return world;
