@@ -65,9 +65,12 @@ public sealed class Tweener : IFrameSystem
 
     public TransformTween Scale(Transform t, Vector3 to, float duration) => Add(new TransformTween(t, TransformChannel.LocalScale, to, duration));
 
-    /// <summary>Turns the local z angle to <paramref name="degrees"/> (no wrapping: 0 to 360 is a full turn).</summary>
-    public TransformTween RotationZ(Transform t, float degrees, float duration) =>
-        Add(new TransformTween(t, TransformChannel.RotationZ, new Vector3(degrees, 0, 0), duration));
+    /// <summary>
+    /// Turns the local z angle to <paramref name="degrees"/>, the short way round by default; with
+    /// <paramref name="shortestWay"/> false the angle runs straight to the value (0 to 360 is a full turn).
+    /// </summary>
+    public TransformTween RotationZ(Transform t, float degrees, float duration, bool shortestWay = true) =>
+        Add(new TransformTween(t, shortestWay ? TransformChannel.RotationZShortest : TransformChannel.RotationZ, new Vector3(degrees, 0, 0), duration));
 
     public AlphaTween Alpha(IAlphaTarget target, float to, float duration) => Add(new AlphaTween(target, to, duration));
 

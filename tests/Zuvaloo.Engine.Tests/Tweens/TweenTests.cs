@@ -209,6 +209,24 @@ public class TweenTests
         Assert.Equal(new Vector3(0, 180, 90), tr.LocalEulerAngles);
     }
 
+    [Theory]
+    [InlineData(0f, -10f, true, -5f, -10f)]
+    [InlineData(10f, 350f, true, 0f, 350f)]
+    [InlineData(350f, 10f, true, 360f, 10f)]
+    [InlineData(0f, 270f, true, -45f, 270f)]
+    [InlineData(0f, 360f, false, 180f, 360f)]
+    [InlineData(10f, 350f, false, 180f, 350f)]
+    public void RotationTurnsTheShortWayUnlessAskedForTheFullTurn(float start, float target, bool shortest, float half, float end)
+    {
+        var tr = NewTransform();
+        tr.LocalEulerAngles = new Vector3(0, 0, start);
+        tr.TweenRotationZ(target, 1f, shortest).SetEase(Ease.Linear);
+        t.Step(30);
+        Assert.Equal(half, tr.LocalEulerAngles.Z, 2);
+        t.Step(30);
+        Assert.Equal(end, tr.LocalEulerAngles.Z, 3);
+    }
+
     [Fact]
     public void WorldPositionTweenUnderAMovedParentLandsOnTheWorldPoint()
     {
