@@ -77,7 +77,7 @@ public sealed class Tweener : IFrameSystem
     /// <summary>Walks <paramref name="t"/> through <paramref name="points"/> (copied) in <paramref name="duration"/> seconds.</summary>
     public PathTween Path(Transform t, ReadOnlySpan<Vector3> points, float duration) => Add(new PathTween(t, points, duration));
 
-    /// <summary>Kills every tween whose target is <paramref name="target"/>; returns how many.</summary>
+    /// <summary>Kills every tween whose target is <paramref name="target"/> (or, for an object, every tween linked to it); returns how many.</summary>
     public int Kill(object target, bool complete = false)
     {
         var n = 0;
@@ -85,7 +85,7 @@ public sealed class Tweener : IFrameSystem
         for (var i = 0; i < count; i++)
         {
             var t = tweens[i];
-            if (!t.IsActive || !ReferenceEquals(t.Target, target)) continue;
+            if (!t.IsActive || !(ReferenceEquals(t.Target, target) || ReferenceEquals(t.LinkedObject, target))) continue;
             t.Kill(complete);
             n++;
         }

@@ -175,10 +175,13 @@ public class TweenTests
         a.TweenScale(2f, 1f);
         b.TweenPosition(Vector3.One, 1f).SetEase(Ease.Linear);
         Assert.Equal(2, a.KillTweens());
+        var counter = t.World.Tweens.Value(0f, 1f, 1f, _ => { }).SetLink(b.GameObject);
         t.Step(30);
         Assert.Equal(Vector3.Zero, a.Position);
         Assert.Equal(Vector3.One, a.LocalScale);
         Assert.Equal(0.5f, b.Position.X, 3);
+        Assert.Equal(2, t.World.Tweens.Kill(b.GameObject)); // by object: its transform's tween and the linked one
+        Assert.False(counter.IsActive);
     }
 
     [Fact]
