@@ -72,6 +72,7 @@ public sealed class PhysicsWorld2D : IFrameSystem
         return n;
     }
 
+    /// <summary>As the list form, in a new array (for one-off queries; per-frame code should pass a list).</summary>
     public Collider2D[] OverlapPointAll(Vector2 point, int layerMask = AllLayers)
     {
         overlapBuffer.Clear();
@@ -111,6 +112,7 @@ public sealed class PhysicsWorld2D : IFrameSystem
         return results.Count;
     }
 
+    /// <summary>As the list form, in a new array (for one-off queries; per-frame code should pass a list).</summary>
     public RaycastHit2D[] RaycastAll(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers)
     {
         RaycastAll(origin, direction, distance, hitBuffer, layerMask);

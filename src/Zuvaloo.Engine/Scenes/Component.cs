@@ -47,6 +47,8 @@ public abstract class Component
 
     public string Name => GameObject.Name;
 
+    internal bool IsAttached => gameObject is not null;
+
     internal void Attach(GameObject owner) => gameObject = owner;
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();

@@ -65,6 +65,8 @@ public sealed class GameObject
 
     public T AddComponent<T>(T component) where T : Component
     {
+        if (IsRemoved) throw new InvalidOperationException($"'{Name}' was destroyed; no component can be added");
+        if (component.Stage != LifeStage.Created || component.IsAttached) throw new InvalidOperationException($"{component.GetType().Name} is already attached");
         component.Attach(this);
         components.Add(component);
         World.OnComponentAdded(component);

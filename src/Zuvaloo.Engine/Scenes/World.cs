@@ -274,13 +274,18 @@ public sealed class World
     private void DestroyTree(GameObject go)
     {
         go.IsRemoved = true;
-        foreach (var c in go.Components.ToArray()) DestroyComponentNow(c);
+        // Drained rather than walked over a copy: no garbage, and nothing can stay behind on a removed object.
+        while (go.Components.Count > 0) DestroyComponentNow(go.Components[0]);
         foreach (var child in go.Transform.Children.ToArray()) DestroyTree(child.GameObject);
     }
 
     private void DestroyComponentNow(Component c)
     {
-        if (c.Stage == LifeStage.Destroyed) return;
+        if (c.Stage == LifeStage.Destroyed)
+        {
+            c.GameObject.RemoveComponent(c);
+            return;
+        }
         if (c.EnabledCallbacksDelivered)
         {
             c.EnabledCallbacksDelivered = false;

@@ -6,7 +6,8 @@ namespace Zuvaloo.Engine.Timing;
 /// <summary>
 /// Steps every running routine once per frame in <see cref="FramePhase.Routines"/>, in start order.
 /// A routine runs to its first yield at once when started; it is not stepped again in the frame it
-/// started (one started between frames steps in the next frame). Routines stop when their owner stops being active (<see cref="World.ComponentDeactivated"/>).
+/// started (one started between frames steps in the next frame). Routines stop when their owner
+/// stops being active (<see cref="World.ComponentDeactivated"/>) or is destroyed.
 /// An exception inside a routine stops that routine and goes to the game log.
 /// </summary>
 public sealed class RoutineRunner : IFrameSystem
@@ -18,6 +19,8 @@ public sealed class RoutineRunner : IFrameSystem
     {
         this.world = world;
         world.ComponentDeactivated += OnComponentDeactivated;
+        // A routine started from OnDestroy must not outlive its owner either.
+        world.ComponentDestroyed += OnComponentDeactivated;
     }
 
     public FramePhase Phase => FramePhase.Routines;
@@ -39,7 +42,7 @@ public sealed class RoutineRunner : IFrameSystem
         ArgumentNullException.ThrowIfNull(body);
         var routine = new Routine(owner, body);
         owner.RoutineCount++;
-        if (!owner.IsActiveAndEnabled)
+        if (!owner.IsActiveAndEnabled || owner.GameObject.IsRemoved)
         {
             world.Services.Log.Warn($"routine not started: {owner} is not active");
             routine.Stop();

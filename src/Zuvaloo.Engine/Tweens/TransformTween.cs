@@ -12,6 +12,8 @@ public enum TransformChannel
     LocalScale = 2,
     /// <summary>Local Euler z in degrees (x and y are left alone, so a mirrored sprite stays mirrored).</summary>
     RotationZ = 3,
+    /// <summary>As <see cref="RotationZ"/>, turning the short way round (at most 180 degrees).</summary>
+    RotationZShortest = 4,
 }
 
 /// <summary>Animates a transform's position, local position, scale or z rotation; dies with its object.</summary>
@@ -32,17 +34,33 @@ public sealed class TransformTween : Tween
     public TransformChannel Channel { get; }
     public Vector3 To { get; }
 
-    private protected override void Capture() => from = Channel switch
+    private Vector3 to;
+
+    private protected override void Capture()
     {
-        TransformChannel.Position => Transform.Position,
-        TransformChannel.LocalPosition => Transform.LocalPosition,
-        TransformChannel.LocalScale => Transform.LocalScale,
-        _ => new Vector3(Transform.LocalEulerAngles.Z, 0, 0),
-    };
+        to = To;
+        from = Channel switch
+        {
+            TransformChannel.Position => Transform.Position,
+            TransformChannel.LocalPosition => Transform.LocalPosition,
+            TransformChannel.LocalScale => Transform.LocalScale,
+            _ => new Vector3(Transform.LocalEulerAngles.Z, 0, 0),
+        };
+        if (Channel == TransformChannel.RotationZShortest) to = new Vector3(from.X + DeltaAngle(from.X, To.X), 0, 0);
+    }
+
+    /// <summary>The turn from <paramref name="a"/> to <paramref name="b"/> the short way, in (-180, 180].</summary>
+    public static float DeltaAngle(float a, float b)
+    {
+        var d = (b - a) % 360f;
+        if (d > 180f) d -= 360f;
+        else if (d <= -180f) d += 360f;
+        return d;
+    }
 
     private protected override void Apply(float eased, bool backward)
     {
-        var v = from + (To - from) * eased;
+        var v = from + (to - from) * eased;
         switch (Channel)
         {
             case TransformChannel.Position: Transform.Position = v; break;
@@ -50,7 +68,9 @@ public sealed class TransformTween : Tween
             case TransformChannel.LocalScale: Transform.LocalScale = v; break;
             default:
                 var e = Transform.LocalEulerAngles;
-                Transform.LocalEulerAngles = new Vector3(e.X, e.Y, v.X);
+                // A short-way turn ends on the angle as asked (350, not -10), which looks the same.
+                var z = Channel == TransformChannel.RotationZShortest && eased >= 1f ? To.X : v.X;
+                Transform.LocalEulerAngles = new Vector3(e.X, e.Y, z);
                 break;
         }
     }

@@ -15,7 +15,9 @@ public static class TweenExtensions
 
     public static TransformTween TweenScale(this Transform t, float to, float duration) => t.GameObject.World.Tweens.Scale(t, new Vector3(to, to, to), duration);
 
-    public static TransformTween TweenRotationZ(this Transform t, float degrees, float duration) => t.GameObject.World.Tweens.RotationZ(t, degrees, duration);
+    /// <summary>Turns the local z angle to <paramref name="degrees"/>, the short way round unless told otherwise.</summary>
+    public static TransformTween TweenRotationZ(this Transform t, float degrees, float duration, bool shortestWay = true) =>
+        t.GameObject.World.Tweens.RotationZ(t, degrees, duration, shortestWay);
 
     public static PathTween TweenPath(this Transform t, ReadOnlySpan<Vector3> points, float duration) => t.GameObject.World.Tweens.Path(t, points, duration);
 

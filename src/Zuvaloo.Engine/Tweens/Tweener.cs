@@ -65,16 +65,19 @@ public sealed class Tweener : IFrameSystem
 
     public TransformTween Scale(Transform t, Vector3 to, float duration) => Add(new TransformTween(t, TransformChannel.LocalScale, to, duration));
 
-    /// <summary>Turns the local z angle to <paramref name="degrees"/> (no wrapping: 0 to 360 is a full turn).</summary>
-    public TransformTween RotationZ(Transform t, float degrees, float duration) =>
-        Add(new TransformTween(t, TransformChannel.RotationZ, new Vector3(degrees, 0, 0), duration));
+    /// <summary>
+    /// Turns the local z angle to <paramref name="degrees"/>, the short way round by default; with
+    /// <paramref name="shortestWay"/> false the angle runs straight to the value (0 to 360 is a full turn).
+    /// </summary>
+    public TransformTween RotationZ(Transform t, float degrees, float duration, bool shortestWay = true) =>
+        Add(new TransformTween(t, shortestWay ? TransformChannel.RotationZShortest : TransformChannel.RotationZ, new Vector3(degrees, 0, 0), duration));
 
     public AlphaTween Alpha(IAlphaTarget target, float to, float duration) => Add(new AlphaTween(target, to, duration));
 
     /// <summary>Walks <paramref name="t"/> through <paramref name="points"/> (copied) in <paramref name="duration"/> seconds.</summary>
     public PathTween Path(Transform t, ReadOnlySpan<Vector3> points, float duration) => Add(new PathTween(t, points, duration));
 
-    /// <summary>Kills every tween whose target is <paramref name="target"/>; returns how many.</summary>
+    /// <summary>Kills every tween whose target is <paramref name="target"/> (or, for an object, every tween linked to it); returns how many.</summary>
     public int Kill(object target, bool complete = false)
     {
         var n = 0;
@@ -82,7 +85,7 @@ public sealed class Tweener : IFrameSystem
         for (var i = 0; i < count; i++)
         {
             var t = tweens[i];
-            if (!t.IsActive || !ReferenceEquals(t.Target, target)) continue;
+            if (!t.IsActive || !(ReferenceEquals(t.Target, target) || ReferenceEquals(t.LinkedObject, target))) continue;
             t.Kill(complete);
             n++;
         }

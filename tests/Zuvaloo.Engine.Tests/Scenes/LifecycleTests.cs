@@ -226,6 +226,28 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void NoComponentJoinsAnObjectBeingRemoved()
+    {
+        var go = t.Create("a");
+        AddProbe(go).OnDestroyed = p => p.GameObject.AddComponent(new Probe { Journal = journal, Label = "late" });
+        t.Step();
+        var before = t.World.Components.Count;
+        t.World.Destroy(go);
+        t.Step();
+        Assert.DoesNotContain("late:Awake", journal);
+        Assert.Equal(before - 1, t.World.Components.Count);
+        Assert.Equal(1, t.World.FailureCount); // the refused add, reported from OnDestroy
+        Assert.Throws<InvalidOperationException>(() => go.AddComponent<Probe>());
+    }
+
+    [Fact]
+    public void AComponentCannotJoinTwoObjects()
+    {
+        var p = AddProbe(t.Create("a"));
+        Assert.Throws<InvalidOperationException>(() => t.Create("b").AddComponent(p));
+    }
+
+    [Fact]
     public void DestroyingOneComponentLeavesTheObjectAndItsOtherComponents()
     {
         var go = t.Create("a");

@@ -148,6 +148,23 @@ public class RoutineTests
         Assert.Equal(ticks, log.Count);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARoutineStartedFromOnDestroyDoesNotOutliveItsOwner(bool destroyObject)
+    {
+        var h = NewHost();
+        Routine? late = null;
+        h.OnDestroyed = () => late = h.StartCoroutine(Counter(1000));
+        t.Step();
+        if (destroyObject) t.World.Destroy(h.GameObject);
+        else t.World.Destroy(h);
+        t.Step(3);
+        Assert.NotNull(late);
+        Assert.False(late.IsRunning);
+        Assert.True(log.Count <= 1);
+    }
+
     [Fact]
     public void StoppingOneBehaviourLeavesRoutinesOfOthersRunning()
     {
@@ -252,6 +269,8 @@ public class RoutineTests
     private sealed class Host : Behaviour
     {
         public Action? OnUpdate { get; set; }
+        public Action? OnDestroyed { get; set; }
         protected internal override void Update() => OnUpdate?.Invoke();
+        protected internal override void OnDestroy() => OnDestroyed?.Invoke();
     }
 }

@@ -24,10 +24,14 @@ public class EaseTests
     }
 
     [Theory]
-    [MemberData(nameof(AllEases))]
+    [InlineData(Ease.InOutQuad)]
+    [InlineData(Ease.InOutCubic)]
+    [InlineData(Ease.InOutSine)]
+    [InlineData(Ease.InOutBack)]
+    [InlineData(Ease.InOutElastic)]
+    [InlineData(Ease.InOutBounce)]
     public void InOutEasesAreSymmetricAboutTheMiddle(Ease ease)
     {
-        if (!ease.ToString().StartsWith("InOut", StringComparison.Ordinal)) return;
         foreach (var x in new[] { 0.1f, 0.25f, 0.4f })
             Assert.Equal(1f - Easing.Evaluate(ease, 1f - x), Easing.Evaluate(ease, x), 4);
         Assert.Equal(0.5f, Easing.Evaluate(ease, 0.5f), 4);

@@ -175,10 +175,13 @@ public class TweenTests
         a.TweenScale(2f, 1f);
         b.TweenPosition(Vector3.One, 1f).SetEase(Ease.Linear);
         Assert.Equal(2, a.KillTweens());
+        var counter = t.World.Tweens.Value(0f, 1f, 1f, _ => { }).SetLink(b.GameObject);
         t.Step(30);
         Assert.Equal(Vector3.Zero, a.Position);
         Assert.Equal(Vector3.One, a.LocalScale);
         Assert.Equal(0.5f, b.Position.X, 3);
+        Assert.Equal(2, t.World.Tweens.Kill(b.GameObject)); // by object: its transform's tween and the linked one
+        Assert.False(counter.IsActive);
     }
 
     [Fact]
@@ -207,6 +210,24 @@ public class TweenTests
         AssertNear(new Vector3(0, 180, 45), tr.LocalEulerAngles);
         t.Step(15);
         Assert.Equal(new Vector3(0, 180, 90), tr.LocalEulerAngles);
+    }
+
+    [Theory]
+    [InlineData(0f, -10f, true, -5f, -10f)]
+    [InlineData(10f, 350f, true, 0f, 350f)]
+    [InlineData(350f, 10f, true, 360f, 10f)]
+    [InlineData(0f, 270f, true, -45f, 270f)]
+    [InlineData(0f, 360f, false, 180f, 360f)]
+    [InlineData(10f, 350f, false, 180f, 350f)]
+    public void RotationTurnsTheShortWayUnlessAskedForTheFullTurn(float start, float target, bool shortest, float half, float end)
+    {
+        var tr = NewTransform();
+        tr.LocalEulerAngles = new Vector3(0, 0, start);
+        tr.TweenRotationZ(target, 1f, shortest).SetEase(Ease.Linear);
+        t.Step(30);
+        Assert.Equal(half, tr.LocalEulerAngles.Z, 2);
+        t.Step(30);
+        Assert.Equal(end, tr.LocalEulerAngles.Z, 3);
     }
 
     [Fact]
