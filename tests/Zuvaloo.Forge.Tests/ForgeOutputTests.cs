@@ -14,12 +14,13 @@ public class ForgeOutputTests : IClassFixture<ForgeOutputFixture>
     [Fact]
     public void Two_runs_write_the_same_files_with_the_same_bytes()
     {
-        var first = ForgeOutputFixture.Files(_out.First);
-        var second = ForgeOutputFixture.Files(_out.Second);
-        Assert.NotEmpty(first);
+        // Both assets/ and the docs/ beside it (contact sheet, previews).
+        var first = ForgeOutputFixture.Files(_out.FirstRun);
+        var second = ForgeOutputFixture.Files(_out.SecondRun);
+        Assert.Contains("docs/content-sheet.png", first);
         Assert.Equal(first, second);
-        var differing = first.Where(f => !File.ReadAllBytes(Path.Combine(_out.First, f)).AsSpan()
-            .SequenceEqual(File.ReadAllBytes(Path.Combine(_out.Second, f)))).ToList();
+        var differing = first.Where(f => !File.ReadAllBytes(Path.Combine(_out.FirstRun, f)).AsSpan()
+            .SequenceEqual(File.ReadAllBytes(Path.Combine(_out.SecondRun, f)))).ToList();
         Assert.True(differing.Count == 0, "files differ between runs: " + string.Join(", ", differing));
     }
 
