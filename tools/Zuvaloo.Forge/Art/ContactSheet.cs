@@ -61,13 +61,13 @@ public static class ContactSheet
         var finding = lone.Where(p => p.StartsWith("Sprite/FindingBaby/", StringComparison.Ordinal)).ToList();
         if (finding.Count > 0)
         {
-            sheet.Title("Finding-baby pictures (Sprite/FindingBaby/{level}/{k})");
+            sheet.Title("Finding-baby pictures (Sprite/FindingBaby/{level}/{k}; dashed ring: the hiding spot)");
             foreach (var rel in finding) AddLone(ctx, sheet, rel, 360, Spot(ctx, rel));
         }
         var others = lone.Except(finding).ToList();
         if (others.Count > 0)
         {
-            sheet.Title("Lone sprites");
+            sheet.Title("Lone sprites (Sprite/...)");
             foreach (var rel in others) AddLone(ctx, sheet, rel, rel.StartsWith("Sprite/Background/", StringComparison.Ordinal) ? 320 : 128, null);
         }
         ctx.Write(SheetPath, sheet.Render());
@@ -77,7 +77,7 @@ public static class ContactSheet
     {
         var bmp = Pixels.Decode(File.ReadAllBytes(Path.Combine(ctx.OutDir, rel)));
         sheet.Own(bmp);
-        sheet.Cell(bmp, new SKRectI(0, 0, bmp.Width, bmp.Height), rel[..^4], box, overlay);
+        sheet.Cell(bmp, new SKRectI(0, 0, bmp.Width, bmp.Height), rel["Sprite/".Length..^4], box, overlay);
     }
 
     /// <summary>Rings the hiding spot named in the picture's "_baby.json" sidecar, so a wrong spot shows at a glance.</summary>

@@ -377,4 +377,76 @@ internal static class Icons
         shine.AddArc(new SKRect(cx - s * 0.26f, cy - s * 0.26f, cx + s * 0.1f, cy + s * 0.1f), 200, 60);
         Draw.Stroke(c, shine, Ink.White, s * 0.04f);
     }
+
+    public static void Back(SKCanvas c, float cx, float cy, float s)
+    {
+        c.Save();
+        c.Scale(-1, 1, cx, cy);
+        Next(c, cx, cy, s);
+        c.Restore();
+    }
+
+    /// <summary>A light bulb: the hint.</summary>
+    public static void Hint(SKCanvas c, float cx, float cy, float s)
+    {
+        foreach (var a in new[] { -150f, -115f, -65f, -30f })
+        {
+            var r = a * MathF.PI / 180;
+            using var ray = new SKPath();
+            ray.MoveTo(cx + MathF.Cos(r) * s * 0.36f, cy - s * 0.1f + MathF.Sin(r) * s * 0.36f);
+            ray.LineTo(cx + MathF.Cos(r) * s * 0.46f, cy - s * 0.1f + MathF.Sin(r) * s * 0.46f);
+            Draw.InkedStroke(c, ray, Ink.White, s * 0.05f, O(s) * 0.7f);
+        }
+        using var bulb = new SKPath();
+        bulb.AddCircle(cx, cy - s * 0.1f, s * 0.25f);
+        bulb.AddRoundRect(new SKRect(cx - s * 0.13f, cy, cx + s * 0.13f, cy + s * 0.22f), s * 0.04f, s * 0.04f);
+        using var merged = bulb.Simplify() ?? new SKPath(bulb);
+        Draw.Shape(c, merged, Ink.Shade(Ink.Gold, 0.45f), Ink.Gold, O(s));
+        using var cap = Draw.RoundRect(new SKRect(cx - s * 0.14f, cy + s * 0.2f, cx + s * 0.14f, cy + s * 0.36f), s * 0.05f);
+        Draw.Shape(c, cap, Ink.Grey, Ink.GreyDark, O(s));
+        using var shine = new SKPath();
+        shine.AddArc(new SKRect(cx - s * 0.17f, cy - s * 0.27f, cx + s * 0.07f, cy - s * 0.03f), 190, 70);
+        Draw.Stroke(c, shine, Ink.White, s * 0.05f);
+    }
+
+    public static void Clock(SKCanvas c, float cx, float cy, float s)
+    {
+        using var face = Draw.Circle(cx, cy, s * 0.38f);
+        Draw.Shape(c, face, Ink.White, Ink.Cream, O(s));
+        using var hands = new SKPath();
+        hands.MoveTo(cx, cy - s * 0.24f); hands.LineTo(cx, cy); hands.LineTo(cx + s * 0.16f, cy + s * 0.08f);
+        Draw.Stroke(c, hands, Ink.Outline, s * 0.07f);
+        using var dot = Draw.Circle(cx, cy, s * 0.05f);
+        Draw.Fill(c, dot, Ink.Red);
+    }
+
+    public static void NoWifi(SKCanvas c, float cx, float cy, float s)
+    {
+        foreach (var r in new[] { 0.16f, 0.3f, 0.44f })
+        {
+            using var arc = new SKPath();
+            arc.AddArc(new SKRect(cx - s * r, cy + s * 0.2f - s * r, cx + s * r, cy + s * 0.2f + s * r), 225, 90);
+            Draw.InkedStroke(c, arc, Ink.White, s * 0.07f, O(s));
+        }
+        using var dot = Draw.Circle(cx, cy + s * 0.22f, s * 0.06f);
+        Draw.Flat(c, dot, Ink.White, O(s));
+        OffSlash(c, cx, cy, s);
+    }
+
+    /// <summary>The item-collecting mode: a wish bubble holding a milk bottle.</summary>
+    public static void ItemsMode(SKCanvas c, float cx, float cy, float s)
+    {
+        using var bubble = Draw.Oval(new SKRect(cx - s * 0.42f, cy - s * 0.4f, cx + s * 0.42f, cy + s * 0.22f));
+        Draw.Shape(c, bubble, Ink.White, Ink.Cream, O(s));
+        using var t1 = Draw.Circle(cx - s * 0.2f, cy + s * 0.3f, s * 0.07f);
+        Draw.Flat(c, t1, Ink.White, O(s) * 0.8f);
+        using var t2 = Draw.Circle(cx - s * 0.3f, cy + s * 0.42f, s * 0.04f);
+        Draw.Flat(c, t2, Ink.White, O(s) * 0.6f);
+        using var bottle = Draw.RoundRect(new SKRect(cx - s * 0.1f, cy - s * 0.2f, cx + s * 0.1f, cy + s * 0.12f), s * 0.06f);
+        Draw.Shape(c, bottle, Ink.White, Ink.Shade(Ink.Xanh, 0.6f), O(s) * 0.8f);
+        using var teat = Draw.RoundRect(new SKRect(cx - s * 0.05f, cy - s * 0.3f, cx + s * 0.05f, cy - s * 0.2f), s * 0.04f);
+        Draw.Flat(c, teat, Ink.Vang, O(s) * 0.8f);
+        using var heart = Draw.Heart(cx, cy - s * 0.03f, s * 0.12f);
+        Draw.Fill(c, heart, Ink.Hong);
+    }
 }

@@ -204,4 +204,12 @@ internal static class Plates
             Draw.InkedStroke(c, t, Ink.White, 12, 5);
         }
     }
+
+    /// <summary>A dark translucent capsule behind counters (coins, level, countdown).</summary>
+    public static void Pill(SKCanvas c, int w, int h)
+    {
+        using var p = Draw.RoundRect(new SKRect(4, 4, w - 4, h - 4), (h - 8) / 2f);
+        Draw.Fill(c, p, Ink.Outline.WithAlpha(0x99));
+        Draw.Stroke(c, p, Ink.White.WithAlpha(0x60), 4);
+    }
 }
