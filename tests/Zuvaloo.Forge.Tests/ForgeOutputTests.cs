@@ -134,6 +134,36 @@ public class ForgeOutputTests : IClassFixture<ForgeOutputFixture>
     }
 
     [Theory]
+    [InlineData("Level")]
+    [InlineData("UI")]
+    [InlineData("Effects")]
+    [InlineData("FindingBabyImage_DefaultImage")]
+    public void No_sprite_is_cut_off_at_its_rectangle(string atlas)
+    {
+        // Tiles and stretchable faces fill whole edges on purpose; art that touches an edge only
+        // along a short stretch was drawn past its box and clipped.
+        var dir = Path.Combine(_out.First, "Atlas");
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, atlas + ".json")));
+        using var bmp = Pixels.Decode(File.ReadAllBytes(Path.Combine(dir, atlas + ".png")));
+        var cut = new List<string>();
+        foreach (var sprite in doc.RootElement.GetProperty("sprites").EnumerateObject())
+        {
+            var v = sprite.Value;
+            int x = v.GetProperty("x").GetInt32(), y = v.GetProperty("y").GetInt32(), w = v.GetProperty("w").GetInt32(), h = v.GetProperty("h").GetInt32();
+            (string Edge, int Covered, int Length)[] edges =
+            [
+                ("top", Enumerable.Range(0, w).Count(i => bmp.GetPixel(x + i, y).Alpha > 40), w),
+                ("bottom", Enumerable.Range(0, w).Count(i => bmp.GetPixel(x + i, y + h - 1).Alpha > 40), w),
+                ("left", Enumerable.Range(0, h).Count(j => bmp.GetPixel(x, y + j).Alpha > 40), h),
+                ("right", Enumerable.Range(0, h).Count(j => bmp.GetPixel(x + w - 1, y + j).Alpha > 40), h),
+            ];
+            foreach (var (edge, covered, length) in edges)
+                if (covered > 0 && covered < length / 2) cut.Add($"{sprite.Name} ({edge}: {covered}/{length} px)");
+        }
+        Assert.True(cut.Count == 0, $"{atlas}: art clipped at the sprite edge: " + string.Join(", ", cut));
+    }
+
+    [Theory]
     [InlineData(1, 1)]
     [InlineData(1, 2)]
     [InlineData(1, 3)]

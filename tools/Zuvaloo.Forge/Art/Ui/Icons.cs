@@ -266,7 +266,7 @@ internal static class Icons
         var s = w / 192f;
         c.Save();
         c.Scale(s);
-        using var sleeve = Draw.RoundRect(new SKRect(96, 168, 176, 222), 16);
+        using var sleeve = Draw.RoundRect(new SKRect(100, 162, 172, 206), 16);
         c.Save(); c.RotateDegrees(-20, 136, 195);
         Draw.Shape(c, sleeve, Ink.Blue, Ink.BlueDark, 6);
         c.Restore();
@@ -328,6 +328,8 @@ internal static class Icons
 
     public static void Dryer(SKCanvas c, float cx, float cy, float s)
     {
+        // Shifted right so the puffs of air stay inside the icon box.
+        cx += s * 0.08f;
         using var handle = Draw.RoundRect(new SKRect(cx - s * 0.02f, cy, cx + s * 0.14f, cy + s * 0.42f), s * 0.06f);
         c.Save(); c.RotateDegrees(12, cx + s * 0.06f, cy);
         Draw.Shape(c, handle, Ink.Shade(Ink.Purple, 0.2f), Ink.PurpleDark, O(s));
@@ -393,8 +395,8 @@ internal static class Icons
         {
             var r = a * MathF.PI / 180;
             using var ray = new SKPath();
-            ray.MoveTo(cx + MathF.Cos(r) * s * 0.36f, cy - s * 0.1f + MathF.Sin(r) * s * 0.36f);
-            ray.LineTo(cx + MathF.Cos(r) * s * 0.46f, cy - s * 0.1f + MathF.Sin(r) * s * 0.46f);
+            ray.MoveTo(cx + MathF.Cos(r) * s * 0.32f, cy - s * 0.06f + MathF.Sin(r) * s * 0.32f);
+            ray.LineTo(cx + MathF.Cos(r) * s * 0.4f, cy - s * 0.06f + MathF.Sin(r) * s * 0.4f);
             Draw.InkedStroke(c, ray, Ink.White, s * 0.05f, O(s) * 0.7f);
         }
         using var bulb = new SKPath();

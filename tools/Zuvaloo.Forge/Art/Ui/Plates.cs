@@ -138,8 +138,8 @@ internal static class Plates
         Draw.DropShadow(c, p, 7, 0x40);
         if (state == 2)
         {
-            using var glow = Draw.RoundRect(new SKRect(4, 4, w - 4, h - 10), 40);
-            Draw.Stroke(c, glow, Ink.Gold, 10);
+            using var glow = Draw.RoundRect(new SKRect(7, 7, w - 7, h - 13), 40);
+            Draw.Stroke(c, glow, Ink.Gold, 8);
         }
         Draw.Shape(c, p, face, dark, state == 2 ? 8 : 6);
         switch (state)

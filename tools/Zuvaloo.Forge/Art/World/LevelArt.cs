@@ -23,6 +23,11 @@ internal static class LevelArt
         b.Add("path_round", 96, 96, c => PathPiece(c, 96, 96, true));
         b.Add("line_draw", 64, 32, c => LineStrip(c, Ink.White, false));
         b.Add("line_thief", 64, 32, c => LineStrip(c, Ink.Red, true));
+        for (var f = 0; f < 3; f++)
+        {
+            var fam = f;
+            b.Add($"line_draw_{Name(f)}", 64, 32, c => LineStrip(c, Ink.Family(fam), false));
+        }
         b.Add("line_dot", 48, 48, LineDot);
         b.Add("road_h", 384, 288, c => Road(c, 384, 288, true));
         b.Add("road_v", 288, 384, c => Road(c, 288, 384, false));
