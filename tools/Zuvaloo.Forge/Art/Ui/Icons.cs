@@ -297,14 +297,25 @@ internal static class Icons
 
     public static void Cream(SKCanvas c, float cx, float cy, float s)
     {
+        cy += s * 0.05f; // the cream's tip needs the headroom
+        // A swirl of cream heaped over the open jar: three layers narrowing to a tip bent aside.
+        using var dollop = new SKPath();
+        dollop.AddOval(new SKRect(cx - s * 0.34f, cy - s * 0.3f, cx + s * 0.34f, cy - s * 0.1f));
+        dollop.AddOval(new SKRect(cx - s * 0.25f, cy - s * 0.4f, cx + s * 0.25f, cy - s * 0.22f));
+        dollop.AddOval(new SKRect(cx - s * 0.14f, cy - s * 0.48f, cx + s * 0.16f, cy - s * 0.33f));
+        using var cream = dollop.Simplify() ?? new SKPath(dollop);
+        Draw.Shape(c, cream, Ink.White, new SKColor(0xFF, 0xE4, 0xEE), O(s));
+        using var layers = new SKPath();
+        layers.AddArc(new SKRect(cx - s * 0.25f, cy - s * 0.4f, cx + s * 0.25f, cy - s * 0.22f), 20, 140);
+        layers.AddArc(new SKRect(cx - s * 0.14f, cy - s * 0.48f, cx + s * 0.16f, cy - s * 0.33f), 20, 140);
+        Draw.Stroke(c, layers, Ink.Outline, O(s) * 0.7f);
+        using var tip = new SKPath();
+        tip.MoveTo(cx + s * 0.02f, cy - s * 0.47f); tip.QuadTo(cx + s * 0.04f, cy - s * 0.54f, cx + s * 0.13f, cy - s * 0.54f);
+        Draw.InkedStroke(c, tip, Ink.White, s * 0.06f, O(s) * 0.7f);
         using var jar = Draw.RoundRect(new SKRect(cx - s * 0.32f, cy - s * 0.08f, cx + s * 0.32f, cy + s * 0.38f), s * 0.1f);
         Draw.Shape(c, jar, Ink.Shade(Ink.Hong, 0.4f), Ink.Hong, O(s));
         using var lid = Draw.RoundRect(new SKRect(cx - s * 0.36f, cy - s * 0.2f, cx + s * 0.36f, cy - s * 0.04f), s * 0.06f);
         Draw.Shape(c, lid, Ink.Shade(Ink.Xanh, 0.3f), Ink.Xanh, O(s));
-        using var swirl = new SKPath();
-        swirl.MoveTo(cx - s * 0.2f, cy - s * 0.2f); swirl.CubicTo(cx - s * 0.2f, cy - s * 0.44f, cx + s * 0.2f, cy - s * 0.44f, cx + s * 0.04f, cy - s * 0.3f);
-        swirl.CubicTo(cx + s * 0.1f, cy - s * 0.46f, cx + s * 0.2f, cy - s * 0.28f, cx + s * 0.2f, cy - s * 0.2f); swirl.Close();
-        Draw.Flat(c, swirl, Ink.White, O(s));
         using var heart = Draw.Heart(cx, cy + s * 0.16f, s * 0.2f);
         Draw.Fill(c, heart, Ink.White);
     }
@@ -341,7 +352,7 @@ internal static class Icons
         foreach (var dy in new[] { -0.16f, -0.04f })
         {
             using var air = new SKPath();
-            air.MoveTo(cx - s * 0.6f + s * 0.12f, cy + s * dy); air.LineTo(cx - s * 0.6f, cy + s * dy);
+            air.MoveTo(cx - s * 0.5f, cy + s * dy); air.LineTo(cx - s * 0.6f, cy + s * dy);
             Draw.Stroke(c, air, Ink.Xanh, s * 0.04f);
         }
     }
