@@ -23,6 +23,10 @@ public sealed class ForgeOutputFixture : IDisposable
     public string First { get; }
     public string Second { get; }
 
+    /// <summary>The folders holding each run's assets/ and docs/.</summary>
+    public string FirstRun => Path.GetDirectoryName(First)!;
+    public string SecondRun => Path.GetDirectoryName(Second)!;
+
     /// <summary>Every file under a folder, as sorted relative paths with forward slashes.</summary>
     public static List<string> Files(string dir) =>
         Directory.GetFiles(dir, "*", SearchOption.AllDirectories)

@@ -14,12 +14,13 @@ public class ForgeOutputTests : IClassFixture<ForgeOutputFixture>
     [Fact]
     public void Two_runs_write_the_same_files_with_the_same_bytes()
     {
-        var first = ForgeOutputFixture.Files(_out.First);
-        var second = ForgeOutputFixture.Files(_out.Second);
-        Assert.NotEmpty(first);
+        // Both assets/ and the docs/ beside it (contact sheet, previews).
+        var first = ForgeOutputFixture.Files(_out.FirstRun);
+        var second = ForgeOutputFixture.Files(_out.SecondRun);
+        Assert.Contains("docs/content-sheet.png", first);
         Assert.Equal(first, second);
-        var differing = first.Where(f => !File.ReadAllBytes(Path.Combine(_out.First, f)).AsSpan()
-            .SequenceEqual(File.ReadAllBytes(Path.Combine(_out.Second, f)))).ToList();
+        var differing = first.Where(f => !File.ReadAllBytes(Path.Combine(_out.FirstRun, f)).AsSpan()
+            .SequenceEqual(File.ReadAllBytes(Path.Combine(_out.SecondRun, f)))).ToList();
         Assert.True(differing.Count == 0, "files differ between runs: " + string.Join(", ", differing));
     }
 
@@ -130,6 +131,36 @@ public class ForgeOutputTests : IClassFixture<ForgeOutputFixture>
             checkedPixels++;
         }
         Assert.True(checkedPixels > 10);
+    }
+
+    [Theory]
+    [InlineData("Level")]
+    [InlineData("UI")]
+    [InlineData("Effects")]
+    [InlineData("FindingBabyImage_DefaultImage")]
+    public void No_sprite_is_cut_off_at_its_rectangle(string atlas)
+    {
+        // Tiles and stretchable faces fill whole edges on purpose; art that touches an edge only
+        // along a short stretch was drawn past its box and clipped.
+        var dir = Path.Combine(_out.First, "Atlas");
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, atlas + ".json")));
+        using var bmp = Pixels.Decode(File.ReadAllBytes(Path.Combine(dir, atlas + ".png")));
+        var cut = new List<string>();
+        foreach (var sprite in doc.RootElement.GetProperty("sprites").EnumerateObject())
+        {
+            var v = sprite.Value;
+            int x = v.GetProperty("x").GetInt32(), y = v.GetProperty("y").GetInt32(), w = v.GetProperty("w").GetInt32(), h = v.GetProperty("h").GetInt32();
+            (string Edge, int Covered, int Length)[] edges =
+            [
+                ("top", Enumerable.Range(0, w).Count(i => bmp.GetPixel(x + i, y).Alpha > 40), w),
+                ("bottom", Enumerable.Range(0, w).Count(i => bmp.GetPixel(x + i, y + h - 1).Alpha > 40), w),
+                ("left", Enumerable.Range(0, h).Count(j => bmp.GetPixel(x, y + j).Alpha > 40), h),
+                ("right", Enumerable.Range(0, h).Count(j => bmp.GetPixel(x + w - 1, y + j).Alpha > 40), h),
+            ];
+            foreach (var (edge, covered, length) in edges)
+                if (covered > 0 && covered < length / 2) cut.Add($"{sprite.Name} ({edge}: {covered}/{length} px)");
+        }
+        Assert.True(cut.Count == 0, $"{atlas}: art clipped at the sprite edge: " + string.Join(", ", cut));
     }
 
     [Theory]

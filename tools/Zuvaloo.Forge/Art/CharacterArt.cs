@@ -1,6 +1,30 @@
+using SkiaSharp;
+using Zuvaloo.Forge.Art.Characters;
+using Zuvaloo.Forge.Art.Common;
+
 namespace Zuvaloo.Forge;
 
+/// <summary>
+/// Makes the characters (skeletons and their atlases), the skin icons, the in-game houses, the
+/// item pictures, the skin catalogue and the pose preview.
+/// </summary>
 public static class CharacterArt
 {
-    public static void Run(ForgeContext ctx) => ctx.Log.WriteLine("CharacterArt: nothing to make yet");
+    public static void Run(ForgeContext ctx)
+    {
+        ctx.Log.WriteLine("CharacterArt: skin catalogue, houses, items, icons");
+        Catalogue.Config(ctx);
+        Catalogue.HousesInGame(ctx);
+        Catalogue.HouseIcons(ctx);
+        Catalogue.CharacterIcons(ctx);
+        Catalogue.ItemAtlases(ctx);
+        ctx.Log.WriteLine("CharacterArt: characters");
+        var baby = Cast.Baby();
+        RigOutput.Write(ctx, baby);
+        var parents = Palette.Families.Select(f => Cast.Parent(f, baby)).ToList();
+        foreach (var p in parents) RigOutput.Write(ctx, p);
+        var babySkins = Costume.All.Select(c => $"skin_{c.Number}/hong").Concat(["skin_1/vang", "skin_1/xanh", "skin_8/vang"]).ToList();
+        var parentSkins = Costume.All.Select(c => $"skin_{c.Number}").ToList();
+        Preview.Write(ctx, [new(baby, 1.3f, 0, babySkins), .. parents.Select(p => new Preview.Entry(p, 0.85f, 0, parentSkins))]);
+    }
 }

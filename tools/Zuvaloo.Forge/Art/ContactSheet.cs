@@ -12,14 +12,8 @@ namespace Zuvaloo.Forge;
 /// </summary>
 public static class ContactSheet
 {
-    /// <summary>The sheet's path relative to the output folder: the repository's docs/ beside assets/, else docs/ inside the output.</summary>
-    public static string SheetPath(ForgeContext ctx) => IsRepositoryAssets(ctx.OutDir) ? "../docs/content-sheet.png" : "docs/content-sheet.png";
-
-    private static bool IsRepositoryAssets(string outDir)
-    {
-        var parent = Directory.GetParent(Path.TrimEndingDirectorySeparator(outDir));
-        return parent is not null && File.Exists(Path.Combine(parent.FullName, "Zuvaloo.sln"));
-    }
+    /// <summary>The sheet's path relative to the output folder: docs/ beside it, as for the repository's assets/.</summary>
+    public const string SheetPath = "../docs/content-sheet.png";
 
     public static void Run(ForgeContext ctx)
     {
@@ -41,20 +35,21 @@ public static class ContactSheet
             var bmp = Pixels.Decode(File.ReadAllBytes(png));
             sheet.Own(bmp);
             sheet.Title(string.Create(CultureInfo.InvariantCulture, $"Atlas/{name}  ({bmp.Width}x{bmp.Height}, {sprites.Count} sprites)"));
-            var box = sprites.Count > 60 ? 150 : 200;
             sheet.DarkCells = name == "Effects";
-            foreach (var (sprite, rect) in sprites) sheet.Cell(bmp, rect, sprite, box);
+            // Many small parts (character rigs) read better as the packed page with a legend.
+            var dense = sprites.Count > 40 && sprites.Average(p => (double)p.Rect.Width * p.Rect.Height) < 130 * 130;
+            if (dense) sheet.Page(bmp, sprites, 800);
+            else foreach (var (sprite, rect) in sprites) sheet.Cell(bmp, rect, sprite, 160);
         }
 
         sheet.DarkCells = false;
-        var preview = new[] { Path.Combine(ctx.OutDir, "../docs/content/characters.png"), Path.Combine(ctx.OutDir, "docs/content/characters.png") }
-            .FirstOrDefault(File.Exists);
-        if (preview is not null)
+        var preview = Path.Combine(ctx.OutDir, "../docs/content/characters.png");
+        if (File.Exists(preview))
         {
             var bmp = Pixels.Decode(File.ReadAllBytes(preview));
             sheet.Own(bmp);
             sheet.Title("Characters (docs/content/characters.png)");
-            sheet.Cell(bmp, new SKRectI(0, 0, bmp.Width, bmp.Height), "characters", Math.Min(SheetBuilder.Width - 120, Math.Max(bmp.Width, bmp.Height)));
+            sheet.Cell(bmp, new SKRectI(0, 0, bmp.Width, bmp.Height), "docs/content/characters.png", 760);
         }
 
         var spriteDir = Path.Combine(ctx.OutDir, "Sprite");
@@ -66,23 +61,23 @@ public static class ContactSheet
         var finding = lone.Where(p => p.StartsWith("Sprite/FindingBaby/", StringComparison.Ordinal)).ToList();
         if (finding.Count > 0)
         {
-            sheet.Title("Finding-baby pictures (Sprite/FindingBaby/{level}/{k})");
-            foreach (var rel in finding) AddLone(ctx, sheet, rel, 520, Spot(ctx, rel));
+            sheet.Title("Finding-baby pictures (Sprite/FindingBaby/{level}/{k}; dashed ring: the hiding spot)");
+            foreach (var rel in finding) AddLone(ctx, sheet, rel, 360, Spot(ctx, rel));
         }
         var others = lone.Except(finding).ToList();
         if (others.Count > 0)
         {
-            sheet.Title("Lone sprites");
-            foreach (var rel in others) AddLone(ctx, sheet, rel, 420, null);
+            sheet.Title("Lone sprites (Sprite/...)");
+            foreach (var rel in others) AddLone(ctx, sheet, rel, rel.StartsWith("Sprite/Background/", StringComparison.Ordinal) ? 320 : 128, null);
         }
-        ctx.Write(SheetPath(ctx), sheet.Render());
+        ctx.Write(SheetPath, sheet.Render());
     }
 
     private static void AddLone(ForgeContext ctx, SheetBuilder sheet, string rel, int box, Action<SKCanvas, SKRect, float>? overlay)
     {
         var bmp = Pixels.Decode(File.ReadAllBytes(Path.Combine(ctx.OutDir, rel)));
         sheet.Own(bmp);
-        sheet.Cell(bmp, new SKRectI(0, 0, bmp.Width, bmp.Height), rel[..^4], box, overlay);
+        sheet.Cell(bmp, new SKRectI(0, 0, bmp.Width, bmp.Height), rel["Sprite/".Length..^4], box, overlay);
     }
 
     /// <summary>Rings the hiding spot named in the picture's "_baby.json" sidecar, so a wrong spot shows at a glance.</summary>

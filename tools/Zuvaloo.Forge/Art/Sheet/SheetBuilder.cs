@@ -51,31 +51,82 @@ internal sealed class SheetBuilder : IDisposable
         _y += 36;
     }
 
-    /// <summary>Adds one labelled cell holding a picture scaled to fit a box (never scaled above 1).</summary>
+    /// <summary>Adds one labelled cell holding a picture scaled to fit a box (never scaled above 1); the cell hugs the picture.</summary>
     public void Cell(SKBitmap picture, SKRectI source, string label, int box, Action<SKCanvas, SKRect, float>? overlay = null)
     {
         var scale = Math.Min(1f, Math.Min((float)box / source.Width, (float)box / source.Height));
-        var w = Math.Max(box * 0.5f, source.Width * scale);
-        var cellW = Math.Max(Math.Max(w, Math.Min(box, 120)) + 16, Math.Min(LabelWidth(label) + 12, 300));
-        var cellH = box + 16 + LabelH;
+        float dw = source.Width * scale, dh = source.Height * scale;
+        var labelSize = box >= 200 ? 18f : 15f;
+        var cellW = Math.Max(Math.Max(dw, 48) + 16, Math.Min(Measure(label, labelSize) + 12, Math.Max(dw + 16, 180)));
+        var picH = Math.Max(dh, 48) + 16;
+        var cellH = picH + LabelH;
         if (_x + cellW > Width - Margin) EndRow();
         float x = _x, y = _y;
         var dark = DarkCells;
         _ops.Add(c =>
         {
-            var cell = new SKRect(x, y, x + cellW, y + cellH);
-            Checker(c, new SKRect(x, y, x + cellW, y + box + 16), dark);
-            var dw = source.Width * scale;
-            var dh = source.Height * scale;
-            var dst = SKRect.Create(x + (cellW - dw) / 2, y + 8 + (box - dh) / 2, dw, dh);
-            using var img = SKImage.FromBitmap(picture);
-            using var paint = new SKPaint { IsAntialias = true };
-            c.DrawImage(img, new SKRect(source.Left, source.Top, source.Right, source.Bottom), dst, new SKSamplingOptions(SKCubicResampler.Mitchell), paint);
+            Checker(c, new SKRect(x, y, x + cellW, y + picH), dark);
+            var dst = SKRect.Create(x + (cellW - dw) / 2, y + (picH - dh) / 2, dw, dh);
+            DrawScaled(c, picture, source, dst);
             overlay?.Invoke(c, dst, scale);
-            Text(c, Fit(label, cellW - 8, 18), x + 4, cell.Bottom - 8, 18);
+            Text(c, Fit(label, cellW - 8, labelSize), x + 4, y + cellH - 8, labelSize);
         });
         _x += cellW + Gap;
         _rowH = Math.Max(_rowH, cellH);
+    }
+
+    /// <summary>
+    /// Shows a dense atlas as its packed page with a number on every sprite and a legend of names
+    /// beside it, which keeps hundreds of small parts readable in little room.
+    /// </summary>
+    public void Page(SKBitmap page, IReadOnlyList<(string Name, SKRectI Rect)> sprites, float maxWidth)
+    {
+        EndRow();
+        var scale = Math.Min(1f, maxWidth / page.Width);
+        float pw = page.Width * scale, ph = page.Height * scale;
+        const float line = 19, colW = 250, legendSize = 15;
+        var legendX = Margin + pw + 24;
+        var columns = Math.Max(1, (int)((Width - Margin - legendX) / colW));
+        var rows = (int)Math.Ceiling(sprites.Count / (double)columns);
+        var height = Math.Max(ph, rows * line + 8);
+        float y = _y;
+        var dark = DarkCells;
+        _ops.Add(c =>
+        {
+            var dst = new SKRect(Margin, y, Margin + pw, y + ph);
+            Checker(c, dst, dark);
+            DrawScaled(c, page, new SKRectI(0, 0, page.Width, page.Height), dst);
+            using var frame = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 1, Color = TextColor.WithAlpha(0x50) };
+            using var tag = new SKPaint { IsAntialias = true, Color = new SKColor(0xFF, 0xFF, 0xFF, 0xD0) };
+            using var font = new SKFont(_face, 12);
+            using var ink = new SKPaint { IsAntialias = true, Color = TextColor };
+            for (var i = 0; i < sprites.Count; i++)
+            {
+                var r = sprites[i].Rect;
+                var rr = new SKRect(Margin + r.Left * scale, y + r.Top * scale, Margin + r.Right * scale, y + r.Bottom * scale);
+                c.DrawRect(rr, frame);
+                var num = (i + 1).ToString(CultureInfo.InvariantCulture);
+                var tw = font.MeasureText(num) + 6;
+                c.DrawRoundRect(SKRect.Create(rr.Left + 1, rr.Top + 1, tw, 15), 4, 4, tag);
+                c.DrawText(num, rr.Left + 4, rr.Top + 13, SKTextAlign.Left, font, ink);
+            }
+            for (var i = 0; i < sprites.Count; i++)
+            {
+                var col = i / rows;
+                var row = i % rows;
+                var text = (i + 1).ToString(CultureInfo.InvariantCulture) + "  " + sprites[i].Name;
+                Text(c, Fit(text, colW - 10, legendSize), legendX + col * colW, y + 16 + row * line, legendSize);
+            }
+        });
+        _y += height + Gap;
+    }
+
+    private static void DrawScaled(SKCanvas c, SKBitmap picture, SKRectI source, SKRect dst)
+    {
+        using var img = SKImage.FromBitmap(picture);
+        using var paint = new SKPaint { IsAntialias = true };
+        var sampling = dst.Width < source.Width - 0.5f ? new SKSamplingOptions(SKCubicResampler.Mitchell) : new SKSamplingOptions(SKFilterMode.Nearest);
+        c.DrawImage(img, new SKRect(source.Left, source.Top, source.Right, source.Bottom), dst, sampling, paint);
     }
 
     /// <summary>Cells added from now on sit on a dark checker, for white particles and glows.</summary>
@@ -130,9 +181,9 @@ internal sealed class SheetBuilder : IDisposable
         c.DrawText(text, x, baseline, SKTextAlign.Left, font, paint);
     }
 
-    private float LabelWidth(string text)
+    private float Measure(string text, float size)
     {
-        using var font = new SKFont(_face, 18);
+        using var font = new SKFont(_face, size);
         return font.MeasureText(text);
     }
 

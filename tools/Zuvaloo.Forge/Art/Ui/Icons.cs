@@ -266,7 +266,7 @@ internal static class Icons
         var s = w / 192f;
         c.Save();
         c.Scale(s);
-        using var sleeve = Draw.RoundRect(new SKRect(96, 168, 176, 222), 16);
+        using var sleeve = Draw.RoundRect(new SKRect(100, 162, 172, 206), 16);
         c.Save(); c.RotateDegrees(-20, 136, 195);
         Draw.Shape(c, sleeve, Ink.Blue, Ink.BlueDark, 6);
         c.Restore();
@@ -297,14 +297,25 @@ internal static class Icons
 
     public static void Cream(SKCanvas c, float cx, float cy, float s)
     {
+        cy += s * 0.05f; // the cream's tip needs the headroom
+        // A swirl of cream heaped over the open jar: three layers narrowing to a tip bent aside.
+        using var dollop = new SKPath();
+        dollop.AddOval(new SKRect(cx - s * 0.34f, cy - s * 0.3f, cx + s * 0.34f, cy - s * 0.1f));
+        dollop.AddOval(new SKRect(cx - s * 0.25f, cy - s * 0.4f, cx + s * 0.25f, cy - s * 0.22f));
+        dollop.AddOval(new SKRect(cx - s * 0.14f, cy - s * 0.48f, cx + s * 0.16f, cy - s * 0.33f));
+        using var cream = dollop.Simplify() ?? new SKPath(dollop);
+        Draw.Shape(c, cream, Ink.White, new SKColor(0xFF, 0xE4, 0xEE), O(s));
+        using var layers = new SKPath();
+        layers.AddArc(new SKRect(cx - s * 0.25f, cy - s * 0.4f, cx + s * 0.25f, cy - s * 0.22f), 20, 140);
+        layers.AddArc(new SKRect(cx - s * 0.14f, cy - s * 0.48f, cx + s * 0.16f, cy - s * 0.33f), 20, 140);
+        Draw.Stroke(c, layers, Ink.Outline, O(s) * 0.7f);
+        using var tip = new SKPath();
+        tip.MoveTo(cx + s * 0.02f, cy - s * 0.47f); tip.QuadTo(cx + s * 0.04f, cy - s * 0.54f, cx + s * 0.13f, cy - s * 0.54f);
+        Draw.InkedStroke(c, tip, Ink.White, s * 0.06f, O(s) * 0.7f);
         using var jar = Draw.RoundRect(new SKRect(cx - s * 0.32f, cy - s * 0.08f, cx + s * 0.32f, cy + s * 0.38f), s * 0.1f);
         Draw.Shape(c, jar, Ink.Shade(Ink.Hong, 0.4f), Ink.Hong, O(s));
         using var lid = Draw.RoundRect(new SKRect(cx - s * 0.36f, cy - s * 0.2f, cx + s * 0.36f, cy - s * 0.04f), s * 0.06f);
         Draw.Shape(c, lid, Ink.Shade(Ink.Xanh, 0.3f), Ink.Xanh, O(s));
-        using var swirl = new SKPath();
-        swirl.MoveTo(cx - s * 0.2f, cy - s * 0.2f); swirl.CubicTo(cx - s * 0.2f, cy - s * 0.44f, cx + s * 0.2f, cy - s * 0.44f, cx + s * 0.04f, cy - s * 0.3f);
-        swirl.CubicTo(cx + s * 0.1f, cy - s * 0.46f, cx + s * 0.2f, cy - s * 0.28f, cx + s * 0.2f, cy - s * 0.2f); swirl.Close();
-        Draw.Flat(c, swirl, Ink.White, O(s));
         using var heart = Draw.Heart(cx, cy + s * 0.16f, s * 0.2f);
         Draw.Fill(c, heart, Ink.White);
     }
@@ -328,6 +339,8 @@ internal static class Icons
 
     public static void Dryer(SKCanvas c, float cx, float cy, float s)
     {
+        // Shifted right so the puffs of air stay inside the icon box.
+        cx += s * 0.08f;
         using var handle = Draw.RoundRect(new SKRect(cx - s * 0.02f, cy, cx + s * 0.14f, cy + s * 0.42f), s * 0.06f);
         c.Save(); c.RotateDegrees(12, cx + s * 0.06f, cy);
         Draw.Shape(c, handle, Ink.Shade(Ink.Purple, 0.2f), Ink.PurpleDark, O(s));
@@ -339,7 +352,7 @@ internal static class Icons
         foreach (var dy in new[] { -0.16f, -0.04f })
         {
             using var air = new SKPath();
-            air.MoveTo(cx - s * 0.6f + s * 0.12f, cy + s * dy); air.LineTo(cx - s * 0.6f, cy + s * dy);
+            air.MoveTo(cx - s * 0.5f, cy + s * dy); air.LineTo(cx - s * 0.6f, cy + s * dy);
             Draw.Stroke(c, air, Ink.Xanh, s * 0.04f);
         }
     }
@@ -376,5 +389,77 @@ internal static class Icons
         using var shine = new SKPath();
         shine.AddArc(new SKRect(cx - s * 0.26f, cy - s * 0.26f, cx + s * 0.1f, cy + s * 0.1f), 200, 60);
         Draw.Stroke(c, shine, Ink.White, s * 0.04f);
+    }
+
+    public static void Back(SKCanvas c, float cx, float cy, float s)
+    {
+        c.Save();
+        c.Scale(-1, 1, cx, cy);
+        Next(c, cx, cy, s);
+        c.Restore();
+    }
+
+    /// <summary>A light bulb: the hint.</summary>
+    public static void Hint(SKCanvas c, float cx, float cy, float s)
+    {
+        foreach (var a in new[] { -150f, -115f, -65f, -30f })
+        {
+            var r = a * MathF.PI / 180;
+            using var ray = new SKPath();
+            ray.MoveTo(cx + MathF.Cos(r) * s * 0.32f, cy - s * 0.06f + MathF.Sin(r) * s * 0.32f);
+            ray.LineTo(cx + MathF.Cos(r) * s * 0.4f, cy - s * 0.06f + MathF.Sin(r) * s * 0.4f);
+            Draw.InkedStroke(c, ray, Ink.White, s * 0.05f, O(s) * 0.7f);
+        }
+        using var bulb = new SKPath();
+        bulb.AddCircle(cx, cy - s * 0.1f, s * 0.25f);
+        bulb.AddRoundRect(new SKRect(cx - s * 0.13f, cy, cx + s * 0.13f, cy + s * 0.22f), s * 0.04f, s * 0.04f);
+        using var merged = bulb.Simplify() ?? new SKPath(bulb);
+        Draw.Shape(c, merged, Ink.Shade(Ink.Gold, 0.45f), Ink.Gold, O(s));
+        using var cap = Draw.RoundRect(new SKRect(cx - s * 0.14f, cy + s * 0.2f, cx + s * 0.14f, cy + s * 0.36f), s * 0.05f);
+        Draw.Shape(c, cap, Ink.Grey, Ink.GreyDark, O(s));
+        using var shine = new SKPath();
+        shine.AddArc(new SKRect(cx - s * 0.17f, cy - s * 0.27f, cx + s * 0.07f, cy - s * 0.03f), 190, 70);
+        Draw.Stroke(c, shine, Ink.White, s * 0.05f);
+    }
+
+    public static void Clock(SKCanvas c, float cx, float cy, float s)
+    {
+        using var face = Draw.Circle(cx, cy, s * 0.38f);
+        Draw.Shape(c, face, Ink.White, Ink.Cream, O(s));
+        using var hands = new SKPath();
+        hands.MoveTo(cx, cy - s * 0.24f); hands.LineTo(cx, cy); hands.LineTo(cx + s * 0.16f, cy + s * 0.08f);
+        Draw.Stroke(c, hands, Ink.Outline, s * 0.07f);
+        using var dot = Draw.Circle(cx, cy, s * 0.05f);
+        Draw.Fill(c, dot, Ink.Red);
+    }
+
+    public static void NoWifi(SKCanvas c, float cx, float cy, float s)
+    {
+        foreach (var r in new[] { 0.16f, 0.3f, 0.44f })
+        {
+            using var arc = new SKPath();
+            arc.AddArc(new SKRect(cx - s * r, cy + s * 0.2f - s * r, cx + s * r, cy + s * 0.2f + s * r), 225, 90);
+            Draw.InkedStroke(c, arc, Ink.White, s * 0.07f, O(s));
+        }
+        using var dot = Draw.Circle(cx, cy + s * 0.22f, s * 0.06f);
+        Draw.Flat(c, dot, Ink.White, O(s));
+        OffSlash(c, cx, cy, s);
+    }
+
+    /// <summary>The item-collecting mode: a wish bubble holding a milk bottle.</summary>
+    public static void ItemsMode(SKCanvas c, float cx, float cy, float s)
+    {
+        using var bubble = Draw.Oval(new SKRect(cx - s * 0.42f, cy - s * 0.4f, cx + s * 0.42f, cy + s * 0.22f));
+        Draw.Shape(c, bubble, Ink.White, Ink.Cream, O(s));
+        using var t1 = Draw.Circle(cx - s * 0.2f, cy + s * 0.3f, s * 0.07f);
+        Draw.Flat(c, t1, Ink.White, O(s) * 0.8f);
+        using var t2 = Draw.Circle(cx - s * 0.3f, cy + s * 0.42f, s * 0.04f);
+        Draw.Flat(c, t2, Ink.White, O(s) * 0.6f);
+        using var bottle = Draw.RoundRect(new SKRect(cx - s * 0.1f, cy - s * 0.2f, cx + s * 0.1f, cy + s * 0.12f), s * 0.06f);
+        Draw.Shape(c, bottle, Ink.White, Ink.Shade(Ink.Xanh, 0.6f), O(s) * 0.8f);
+        using var teat = Draw.RoundRect(new SKRect(cx - s * 0.05f, cy - s * 0.3f, cx + s * 0.05f, cy - s * 0.2f), s * 0.04f);
+        Draw.Flat(c, teat, Ink.Vang, O(s) * 0.8f);
+        using var heart = Draw.Heart(cx, cy - s * 0.03f, s * 0.12f);
+        Draw.Fill(c, heart, Ink.Hong);
     }
 }

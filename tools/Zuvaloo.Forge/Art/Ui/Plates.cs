@@ -138,8 +138,8 @@ internal static class Plates
         Draw.DropShadow(c, p, 7, 0x40);
         if (state == 2)
         {
-            using var glow = Draw.RoundRect(new SKRect(4, 4, w - 4, h - 10), 40);
-            Draw.Stroke(c, glow, Ink.Gold, 10);
+            using var glow = Draw.RoundRect(new SKRect(7, 7, w - 7, h - 13), 40);
+            Draw.Stroke(c, glow, Ink.Gold, 8);
         }
         Draw.Shape(c, p, face, dark, state == 2 ? 8 : 6);
         switch (state)
@@ -203,5 +203,13 @@ internal static class Plates
             t.LineTo(cx + MathF.Cos(a) * (r + 52), cx + MathF.Sin(a) * (r + 52));
             Draw.InkedStroke(c, t, Ink.White, 12, 5);
         }
+    }
+
+    /// <summary>A dark translucent capsule behind counters (coins, level, countdown).</summary>
+    public static void Pill(SKCanvas c, int w, int h)
+    {
+        using var p = Draw.RoundRect(new SKRect(4, 4, w - 4, h - 4), (h - 8) / 2f);
+        Draw.Fill(c, p, Ink.Outline.WithAlpha(0x99));
+        Draw.Stroke(c, p, Ink.White.WithAlpha(0x60), 4);
     }
 }

@@ -42,6 +42,10 @@ internal static class UiKitArt
         Round(b, "btn_shop", "purple", Icons.Shop);
         Round(b, "btn_settings", "blue", Icons.Settings);
         Round(b, "btn_skip", "orange", Icons.Skip, ad: true);
+        Round(b, "btn_back", "blue", Icons.Back);
+        Round(b, "btn_hint", "yellow", Icons.Hint, ad: true);
+        Round(b, "btn_mode_items", "green", Icons.ItemsMode);
+        Round(b, "btn_mode_find", "purple", Icons.Magnifier);
         b.Add("btn_close", 120, 128, c => { Plates.Button(c, new SKRect(8, 8, 112, 120), Ink.Red, Ink.RedDark, 50); Icons.Close(c, 60, 60, 56); });
 
         IconSet(b, "icon_play", Icons.Play);
@@ -53,6 +57,11 @@ internal static class UiKitArt
         IconSet(b, "icon_close", Icons.Close);
         IconSet(b, "icon_next", Icons.Next);
         IconSet(b, "icon_ad", Icons.Ad);
+        IconSet(b, "icon_back", Icons.Back);
+        IconSet(b, "icon_hint", Icons.Hint);
+        IconSet(b, "icon_clock", Icons.Clock);
+        IconSet(b, "icon_no_wifi", Icons.NoWifi);
+        IconSet(b, "icon_items_mode", Icons.ItemsMode);
         IconSet(b, "icon_coin", Icons.Coin);
         IconSet(b, "icon_lock", Icons.Lock);
         IconSet(b, "icon_tick", Icons.Tick);
@@ -70,6 +79,9 @@ internal static class UiKitArt
         b.Add("star_small_on", 72, 72, c => Icons.Star(c, 36, 36, 66, true));
         b.Add("star_small_off", 72, 72, c => Icons.Star(c, 36, 36, 66, false));
         b.Add("badge", 64, 64, c => Icons.Badge(c, 32, 32, 60));
+        b.Add(new SpriteDef("pill", 240, 96, c => Plates.Pill(c, 240, 96)) { Border = [48, 48, 48, 48] });
+        // A plain white square for tinted rectangles (dimming overlays, bars).
+        b.Add(new SpriteDef("white", 16, 16, c => c.Clear(SKColors.White)) { Border = [4, 4, 4, 4] });
 
         b.Add(new SpriteDef("progress_back", 480, 64, c => Plates.BarBack(c, 480, 64)) { Border = [32, 32, 32, 32] });
         b.Add(new SpriteDef("progress_fill", 480, 64, c => Plates.BarFill(c, 480, 64)) { Border = [32, 32, 32, 32] });

@@ -23,6 +23,11 @@ internal static class LevelArt
         b.Add("path_round", 96, 96, c => PathPiece(c, 96, 96, true));
         b.Add("line_draw", 64, 32, c => LineStrip(c, Ink.White, false));
         b.Add("line_thief", 64, 32, c => LineStrip(c, Ink.Red, true));
+        for (var f = 0; f < 3; f++)
+        {
+            var fam = f;
+            b.Add($"line_draw_{Name(f)}", 64, 32, c => LineStrip(c, Ink.Family(fam), false));
+        }
         b.Add("line_dot", 48, 48, LineDot);
         b.Add("road_h", 384, 288, c => Road(c, 384, 288, true));
         b.Add("road_v", 288, 384, c => Road(c, 288, 384, false));
@@ -145,21 +150,19 @@ internal static class LevelArt
 
     private static void Curb(SKCanvas c, SKRect r)
     {
+        // Light kerb stones with darker joints every half unit, a soft shade on the road side.
         using var p = new SKPath();
         p.AddRect(r);
-        Draw.Fill(c, p, Ink.Grey);
-        using var s = Draw.StrokePaint(Ink.GreyDark, 4);
-        // Alternating curb stones.
+        Draw.Shape(c, p, Ink.Shade(Ink.Grey, 0.35f), Ink.Grey, 0);
         var horizontal = r.Width > r.Height;
-        var n = (int)((horizontal ? r.Width : r.Height) / 48);
-        for (var i = 0; i < n; i++)
+        using var joints = new SKPath();
+        var length = horizontal ? r.Width : r.Height;
+        for (var t = 48f; t < length; t += 96)
         {
-            using var stone = new SKPath();
-            stone.AddRect(horizontal
-                ? new SKRect(r.Left + i * 48, r.Top, r.Left + i * 48 + 24, r.Bottom)
-                : new SKRect(r.Left, r.Top + i * 48, r.Right, r.Top + i * 48 + 24));
-            Draw.Fill(c, stone, i % 2 == 0 ? Ink.White : Ink.Red);
+            if (horizontal) { joints.MoveTo(r.Left + t, r.Top); joints.LineTo(r.Left + t, r.Bottom); }
+            else { joints.MoveTo(r.Left, r.Top + t); joints.LineTo(r.Right, r.Top + t); }
         }
+        Draw.Stroke(c, joints, Ink.GreyDark, 3);
     }
 
     private static void Road(SKCanvas c, int w, int h, bool horizontal)
@@ -195,10 +198,17 @@ internal static class LevelArt
         {
             using var corner = new SKPath();
             corner.AddRect(new SKRect(x, y, x + 20, y + 20));
-            Draw.Fill(c, corner, Ink.Grey);
+            Draw.Fill(c, corner, Ink.Shade(Ink.Grey, 0.2f));
         }
-        using var ring = Draw.Circle(144, 144, 40);
-        Draw.Stroke(c, ring, Ink.Cream.WithAlpha(0xC0), 10);
+        // A manhole cover in the middle.
+        using var cover = Draw.Circle(144, 144, 34);
+        Draw.Shape(c, cover, Ink.Shade(Ink.Asphalt, 0.25f), Ink.AsphaltDark, 5);
+        using var grid = new SKPath();
+        for (var d = -16; d <= 16; d += 16) { grid.MoveTo(144 + d, 118); grid.LineTo(144 + d, 170); }
+        c.Save();
+        c.ClipPath(cover, SKClipOperation.Intersect, true);
+        Draw.Stroke(c, grid, Ink.AsphaltDark, 4);
+        c.Restore();
     }
 
     private static void Zebra(SKCanvas c, bool acrossHorizontalRoad)

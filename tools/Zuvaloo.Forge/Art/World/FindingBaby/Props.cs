@@ -246,4 +246,81 @@ internal static class Props
             Draw.Fill(c, pupil, Ink.Outline);
         }
     }
+
+    /// <summary>A sitting cat seen from the front, tail curled to one side.</summary>
+    public static void Cat(SKCanvas c, float cx, float baseY, float s, SKColor fur)
+    {
+        var dark = Ink.Shade(fur, -0.18f);
+        Draw.SoftShadow(c, new SKRect(cx - 60 * s, baseY - 12 * s, cx + 70 * s, baseY + 10 * s));
+        using var tail = new SKPath();
+        tail.MoveTo(cx + 30 * s, baseY - 10 * s);
+        tail.CubicTo(cx + 90 * s, baseY - 10 * s, cx + 90 * s, baseY - 70 * s, cx + 60 * s, baseY - 90 * s);
+        Draw.InkedStroke(c, tail, fur, 16 * s, 5);
+        using var body = Draw.Oval(new SKRect(cx - 48 * s, baseY - 100 * s, cx + 48 * s, baseY));
+        Draw.Shape(c, body, fur, dark, 5);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            using var ear = new SKPath();
+            ear.MoveTo(cx + side * 12 * s, baseY - 150 * s); ear.LineTo(cx + side * 40 * s, baseY - 176 * s); ear.LineTo(cx + side * 42 * s, baseY - 132 * s); ear.Close();
+            Draw.Shape(c, ear, fur, dark, 5);
+            using var paw = Draw.Oval(new SKRect(cx + side * 22 * s - 14 * s, baseY - 18 * s, cx + side * 22 * s + 14 * s, baseY + 2 * s));
+            Draw.Flat(c, paw, Ink.Shade(fur, 0.4f), 4);
+        }
+        using var head = Draw.Oval(new SKRect(cx - 46 * s, baseY - 170 * s, cx + 46 * s, baseY - 92 * s));
+        Draw.Shape(c, head, fur, dark, 5);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            using var eye = new SKPath();
+            eye.AddArc(new SKRect(cx + side * 18 * s - 9 * s, cy(baseY, s, 136) - 6 * s, cx + side * 18 * s + 9 * s, cy(baseY, s, 136) + 6 * s), 200, 140);
+            Draw.Stroke(c, eye, Ink.Outline, 4);
+            using var whisk = new SKPath();
+            whisk.MoveTo(cx + side * 22 * s, baseY - 118 * s); whisk.LineTo(cx + side * 56 * s, baseY - 124 * s);
+            whisk.MoveTo(cx + side * 22 * s, baseY - 112 * s); whisk.LineTo(cx + side * 56 * s, baseY - 108 * s);
+            Draw.Stroke(c, whisk, Ink.Outline.WithAlpha(0xB0), 3);
+        }
+        using var nose = Draw.Heart(cx, baseY - 120 * s, 12 * s);
+        Draw.Fill(c, nose, Ink.Hong);
+        static float cy(float b, float sc, float up) => b - up * sc;
+    }
+
+    public static void Starfish(SKCanvas c, float cx, float cy, float s)
+    {
+        using var star = Draw.Star(cx, cy, 34 * s, 15 * s, 5, 10);
+        using var round = new SKPath();
+        using (var pe = SKPathEffect.CreateCorner(8 * s))
+        using (var paint = Draw.FillPaint(Ink.Orange))
+        {
+            paint.PathEffect = pe;
+            paint.GetFillPath(star, round);
+        }
+        Draw.Shape(c, round, Ink.Shade(Ink.Orange, 0.2f), Ink.OrangeDark, 4);
+        foreach (var (dx, dy) in new[] { (0f, -14f), (12f, -3f), (-12f, -3f), (7f, 10f), (-7f, 10f) })
+        {
+            using var dot = Draw.Circle(cx + dx * s, cy + dy * s, 2.5f * s);
+            Draw.Fill(c, dot, Ink.White);
+        }
+    }
+
+    public static void Palm(SKCanvas c, float cx, float baseY, float s)
+    {
+        Draw.SoftShadow(c, new SKRect(cx - 70 * s, baseY - 12 * s, cx + 70 * s, baseY + 12 * s));
+        using var trunk = new SKPath();
+        trunk.MoveTo(cx - 14 * s, baseY); trunk.QuadTo(cx - 20 * s, baseY - 160 * s, cx + 20 * s, baseY - 300 * s);
+        trunk.LineTo(cx + 40 * s, baseY - 296 * s); trunk.QuadTo(cx + 6 * s, baseY - 160 * s, cx + 16 * s, baseY); trunk.Close();
+        Draw.Shape(c, trunk, Ink.Wood, Ink.WoodDark, 5);
+        var top = new SKPoint(cx + 30 * s, baseY - 300 * s);
+        foreach (var a in new[] { -160f, -120f, -70f, -25f, 15f })
+        {
+            using var leaf = new SKPath();
+            leaf.MoveTo(0, 0); leaf.QuadTo(60 * s, -36 * s, 130 * s, 10 * s); leaf.QuadTo(60 * s, -6 * s, 0, 0); leaf.Close();
+            c.Save(); c.Translate(top.X, top.Y); c.RotateDegrees(a);
+            Draw.Shape(c, leaf, Ink.Shade(Ink.Leaf, 0.2f), Ink.LeafDark, 5);
+            c.Restore();
+        }
+        foreach (var dx in new[] { -10f, 10f })
+        {
+            using var nut = Draw.Circle(top.X + dx * s, top.Y + 12 * s, 11 * s);
+            Draw.Flat(c, nut, Ink.Earth, 4);
+        }
+    }
 }

@@ -179,6 +179,14 @@ internal static class Scenes
         var spot = new HidingSpot(560, 900, 76);
         Props.BabyHead(c, spot.X, spot.Y, 56, 2);
         Props.Bottle(c, 640, 1080, 0.9f, Ink.Green);
+        // A stack of bowls in the cupboard hides the baby's chin.
+        foreach (var (y, w, col) in new[] { (1080f, 150f, Ink.Vang), (1020f, 130f, Ink.Hong), (966f, 110f, Ink.Xanh) })
+        {
+            using var bowl = new SKPath();
+            bowl.AddArc(new SKRect(540 - w / 2, y - 80, 540 + w / 2, y), 0, 180);
+            bowl.Close();
+            Kit.Draw.Shape(c, bowl, Ink.Shade(col, 0.3f), col, 6);
+        }
         using (var door = new SKPath())
         {
             door.MoveTo(690, 700); door.LineTo(740, 680); door.LineTo(740, 1110); door.LineTo(690, 1090); door.Close();
@@ -206,7 +214,9 @@ internal static class Scenes
         // Table and a cat bowl on the floor.
         Props.Fruit(c, 120, 1220, 34, Ink.Red);
         Props.Ball(c, 900, 1230, 46, Ink.Purple, Ink.White);
-        using (var catBowl = Kit.Draw.RoundRect(new SKRect(320, 1180, 480, 1230), 20)) Kit.Draw.Shape(c, catBowl, Ink.Hong, Ink.HongDark, 5);
+        using (var catBowl = Kit.Draw.RoundRect(new SKRect(480, 1200, 600, 1240), 18)) Kit.Draw.Shape(c, catBowl, Ink.Hong, Ink.HongDark, 5);
+        Props.Cat(c, 380, 1250, 0.9f, new SKColor(0xF4, 0xA8, 0x5C));
+        Props.Fruit(c, 200, 1250, 28, Ink.Vang);
         return spot;
     }
 
@@ -254,8 +264,21 @@ internal static class Scenes
             bucket.MoveTo(830, 900); bucket.LineTo(930, 900); bucket.LineTo(915, 1010); bucket.LineTo(845, 1010); bucket.Close();
             Kit.Draw.Shape(c, bucket, Ink.Vang, Ink.VangDark, 6);
         }
+        Props.Palm(c, 930, 760, 1.0f);
+        using (var towel2 = new SKPath())
+        {
+            towel2.AddRect(new SKRect(0, 0, 260, 110));
+            c.Save(); c.Translate(600, 1090); c.RotateDegrees(-8);
+            Kit.Draw.Shape(c, towel2, Ink.Shade(Ink.Hong, 0.35f), Ink.Hong, 6);
+            using var dots = new SKPath();
+            for (var i = 0; i < 4; i++) dots.AddCircle(40 + i * 60, 55, 12);
+            Kit.Draw.Fill(c, dots, Ink.White);
+            c.Restore();
+        }
         Props.Ball(c, 480, 1180, 62, Ink.Red, Ink.White);
         Props.Crab(c, 880, 1170, 1.3f);
+        Props.Starfish(c, 250, 1180, 1.2f);
+        Props.Starfish(c, 770, 1250, 0.9f);
         Props.Shell(c, 160, 1220, 1.5f, Ink.Hong);
         Props.Shell(c, 580, 1260, 1.2f, Ink.Orange);
         Props.Shell(c, 360, 920, 1.1f, Ink.Purple);
