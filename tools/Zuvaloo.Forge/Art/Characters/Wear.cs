@@ -175,7 +175,7 @@ public static class Wear
                 using var ring = Paint.RoundRect(-r * 0.75f, r * 0.92f, r * 1.5f, r * 0.32f, r * 0.14f);
                 Paint.Outlined(c, ring, Palette.Silver, ow);
                 using var glass = Paint.Circle(-r * 0.04f, -r * 0.06f, r * 1.24f);
-                Paint.Flat(c, glass, new SKColor(0xC8, 0xEC, 0xFF, 0x50));
+                Paint.Flat(c, glass, new SKColor(0xD8, 0xF2, 0xFF, 0x38));
                 Paint.Stroke(c, glass, ow);
                 using var shine = Paint.Arc3(-r * 0.85f, -r * 0.45f, -r * 0.55f, -r * 0.88f, -r * 0.1f, -r * 1.05f);
                 Paint.Line(c, shine, r * 0.12f, new SKColor(0xFF, 0xFF, 0xFF, 0xC8));
