@@ -30,7 +30,7 @@ public static class BabyRig
             .Bone(P + "armR", P + "body", 15 * k, 27 * k, 22)
             .Bone(P + "head", P + "body", 0, 29 * k);
         rig.Slot(P + "shadow", P + "body", P + "shadow")
-            .Slot(P + "back", P + "body", P + "back")
+            .Slot(P + "back", P + "body", outfits.Any(o => o.Costume.Back != Back.None) ? P + "back" : null)
             .Slot(P + "legL", P + "legL", P + "leg")
             .Slot(P + "legR", P + "legR", P + "leg")
             .Slot(P + "armR", P + "armR", P + "arm")
@@ -41,7 +41,7 @@ public static class BabyRig
             .Slot(P + "eyes", P + "head", P + "eyes")
             .Slot(P + "mouth", P + "head", P + "mouth")
             .Slot(P + "tears", P + "head", null)
-            .Slot(P + "hat", P + "head", P + "hat");
+            .Slot(P + "hat", P + "head", outfits.Any(o => o.Costume.Hat != Hat.None) ? P + "hat" : null);
 
         rig.Sprite(AutoPart.Make(P + "shadow", 50, k, c => Paint.Shadow(c, 0, 0, 34, 8)));
         rig.Attach("default", P + "shadow", P + "shadow", P + "shadow", 0, -4 * k);
