@@ -47,14 +47,17 @@ public static class Catalogue
     {
         const float k = 1.7f;
         var outfits = Costume.All.Select(c => new BabyOutfit($"skin_{c.Number}", c, Costume.Neutral, null)).ToList();
+        // Locked finding-baby levels show the icon named by their level number; levels past the twelve
+        // skins get the outfit their reveal scene shows.
+        for (var level = 13; level <= 15; level++) outfits.Add(Scenes.FindingOutfit(level) with { Skin = $"skin_{level}" });
         var rig = BabyRig.Build("BabyIcon", "Atlas/Character_Skin", outfits, k);
         BabyRig.Idle(rig);
         var pose = RigOutput.Pose(rig);
         var sprites = new List<AtlasSprite>();
-        foreach (var cos in Costume.All)
+        for (var n = 1; n <= 15; n++)
         {
-            var bmp = pose.Render(IconSize, IconSize, IconSize / 2f, IconSize - 22, 1, "Idle", 0, $"skin_{cos.Number}");
-            sprites.Add(new AtlasSprite(cos.Number.ToString(), bmp));
+            var bmp = pose.Render(IconSize, IconSize, IconSize / 2f, IconSize - 22, 1, "Idle", 0, $"skin_{n}");
+            sprites.Add(new AtlasSprite(n.ToString(), bmp));
         }
         AtlasPacker.Write(ctx, "Atlas", "Character_Skin", sprites);
         foreach (var s in rig.Sprites.Values) s.Bitmap.Dispose();
