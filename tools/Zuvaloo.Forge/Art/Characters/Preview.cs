@@ -20,7 +20,7 @@ public static class Preview
 
     public sealed record Entry(Rig Rig, float Scale, float RootX, IReadOnlyList<string> Skins, int MaxSkins = 15, int CellWidth = CellW);
 
-    public static void Write(ForgeContext ctx, IReadOnlyList<Entry> entries, string path = "../docs/content/characters.png")
+    public static void Write(ForgeContext ctx, IReadOnlyList<Entry> entries, Action<SKCanvas>? footer = null, int footerHeight = 0, string path = "../docs/content/characters.png")
     {
         var rows = new List<(string Label, List<(string Caption, Action<SKCanvas> Draw)> Cells, float Scale, float RootX, int CellWidth)>();
         foreach (var e in entries)
@@ -47,7 +47,7 @@ public static class Preview
             if (skinCells.Count > 1) rows.Add(($"{e.Rig.Name} — skins", skinCells, e.Scale, e.RootX, e.CellWidth));
         }
         var width = Pad * 2 + rows.Max(r => r.Cells.Count * r.CellWidth);
-        var height = Pad * 2 + rows.Count * (CellH + LabelH);
+        var height = Pad * 2 + rows.Count * (CellH + LabelH) + footerHeight;
         using var bmp = Png.NewBitmap(width, height);
         using (var canvas = new SKCanvas(bmp))
         {
@@ -79,6 +79,13 @@ public static class Preview
                 }
                 y += CellH + LabelH;
                 entryIndex++;
+            }
+            if (footer is not null)
+            {
+                canvas.Save();
+                canvas.Translate(Pad, y);
+                footer(canvas);
+                canvas.Restore();
             }
         }
         ctx.Write(path, Png.Encode(bmp));
