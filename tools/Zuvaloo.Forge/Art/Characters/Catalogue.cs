@@ -31,11 +31,18 @@ public static class Catalogue
         for (var n = 1; n <= 12; n++)
         {
             var style = n;
+            // Measure the drawing first, then draw it again (as vectors) scaled to fit the icon.
+            var probe = AutoPart.Make("probe", 360, 1, c => Houses.Draw(c, style, Costume.Neutral, null));
+            float w = probe.Bitmap.Width, h = probe.Bitmap.Height;
+            var scale = Math.Min(0.8f, Math.Min((IconSize - 16) / w, (IconSize - 16) / h));
+            var left = probe.PivotX * w;
+            var below = probe.PivotY * h;
+            probe.Bitmap.Dispose();
             var bmp = Png.NewBitmap(IconSize, IconSize);
             using (var c = new SKCanvas(bmp))
             {
-                c.Translate(IconSize / 2f, IconSize - 14);
-                c.Scale(0.68f);
+                c.Translate(IconSize / 2f + (left - w / 2f) * scale, IconSize / 2f + (h / 2f - below) * scale);
+                c.Scale(scale);
                 Houses.Draw(c, style, Costume.Neutral, null);
             }
             sprites.Add(new AtlasSprite(n.ToString(), bmp));

@@ -166,9 +166,9 @@ public static class HumanRig
     }
 
     /// <summary>Slump: head and arms droop, a sigh that rises and falls.</summary>
-    public static void Slump(Rig rig, string name = "Lose")
+    public static Anim Slump(Rig rig, string name = "Lose")
     {
-        rig.Animation(name, 1.6f)
+        return rig.Animation(name, 1.6f)
             .Move("hip", 0, 0, -3, 0.8f, 0, -6, 1.6f, 0, -3)
             .Rotate("torso", 0, -4, 0.8f, -7, 1.6f, -4)
             .Move("head", 0, 0, -4, 0.8f, 0, -7, 1.6f, 0, -4)

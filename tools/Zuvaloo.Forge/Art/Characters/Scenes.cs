@@ -18,8 +18,28 @@ public static class Scenes
         HumanRig.Idle(rig);
         HumanRig.Walk(rig, "Move", carrying: false, period: 0.6f, swing: 22, sneaky: true);
         HumanRig.Cheer(rig);
-        HumanRig.Slump(rig);
+        // Caught: dizzy stars circle the drooping head.
+        // A flattened parent turns the spin of its child into an orbit seen from the side.
+        rig.Bone("dizzyRing", "head", -4, 112, 0, 1, 0.45f);
+        rig.Bone("dizzy", "dizzyRing", 0, 0);
+        rig.Slot("dizzy", "dizzy", null);
+        rig.Sprite(AutoPart.Make("dizzy", 70, 1, Dizzy));
+        rig.Attach("default", "dizzy", "dizzy", "dizzy");
+        HumanRig.Slump(rig)
+            .Show("dizzy", (0, "dizzy"))
+            .Rotate("dizzy", "linear", 0, 0, 1.6f, 360)
+            .Show("eyes", (0, "eyes_squeeze"));
         return rig;
+    }
+
+    private static void Dizzy(SKCanvas c)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            var a = i * MathF.PI * 2 / 3;
+            using var st = ShapeMarks.Star(MathF.Cos(a) * 40, MathF.Sin(a) * 40, 26 - i * 3);
+            Paint.Outlined(c, st, Palette.Yellow, 4);
+        }
     }
 
     /// <summary>The skin name and outfit the finding-baby reveal shows for level n (1..15).</summary>
