@@ -23,6 +23,8 @@ public static class BabyRig
         var rig = into ?? new Rig(name, atlas);
         var P = prefix;
         var headUp = R * 0.92f * k;
+        // Outlines keep about the same on-screen weight when the baby is drawn large.
+        var ow = Ow * MathF.Min(1f, 1.5f / k);
         rig.Bone(P + "body", boneParent, x, y + 6 * k)
             .Bone(P + "legL", P + "body", -11 * k, 5 * k, -38)
             .Bone(P + "legR", P + "body", 11 * k, 5 * k, 38)
@@ -30,7 +32,7 @@ public static class BabyRig
             .Bone(P + "armR", P + "body", 15 * k, 27 * k, 22)
             .Bone(P + "head", P + "body", 0, 29 * k);
         rig.Slot(P + "shadow", P + "body", P + "shadow")
-            .Slot(P + "back", P + "body", P + "back")
+            .Slot(P + "back", P + "body", outfits.Any(o => o.Costume.Back != Back.None) ? P + "back" : null)
             .Slot(P + "legL", P + "legL", P + "leg")
             .Slot(P + "legR", P + "legR", P + "leg")
             .Slot(P + "armR", P + "armR", P + "arm")
@@ -41,33 +43,33 @@ public static class BabyRig
             .Slot(P + "eyes", P + "head", P + "eyes")
             .Slot(P + "mouth", P + "head", P + "mouth")
             .Slot(P + "tears", P + "head", null)
-            .Slot(P + "hat", P + "head", P + "hat");
+            .Slot(P + "hat", P + "head", outfits.Any(o => o.Costume.Hat != Hat.None) ? P + "hat" : null);
 
         rig.Sprite(AutoPart.Make(P + "shadow", 50, k, c => Paint.Shadow(c, 0, 0, 34, 8)));
         rig.Attach("default", P + "shadow", P + "shadow", P + "shadow", 0, -4 * k);
-        rig.Sprite(AutoPart.Make(P + "head", R * 1.4f, k, c => Face.Head(c, Skin, R, Ow)));
+        rig.Sprite(AutoPart.Make(P + "head", R * 1.4f, k, c => Face.Head(c, Skin, R, ow)));
         rig.Attach("default", P + "head", P + "head", P + "head", 0, headUp);
-        rig.Sprite(AutoPart.Make(P + "hairFront", R * 1.6f, k, c => Face.HairFront(c, Hair.Curl, HairColor, R, Ow)));
+        rig.Sprite(AutoPart.Make(P + "hairFront", R * 1.6f, k, c => Face.HairFront(c, Hair.Curl, HairColor, R, ow)));
         rig.Attach("default", P + "hairFront", P + "hairFront", P + "hairFront", 0, headUp);
         var faceX = Face.Look * R * k;
         foreach (var e in new[] { Eyes.Open, Eyes.Blink, Eyes.Happy, Eyes.Squeeze, Eyes.Wide })
         {
             var n = P + "eyes_" + e.ToString().ToLowerInvariant();
             // Baby eyes sit a little lower and bigger: a rounder, younger face.
-            rig.Sprite(AutoPart.Make(n, R, k * 1.1f, c => Face.EyesAt(c, e, R, Ow / 1.1f)));
+            rig.Sprite(AutoPart.Make(n, R, k * 1.1f, c => Face.EyesAt(c, e, R, ow / 1.1f)));
             rig.Attach("default", P + "eyes", e == Eyes.Open ? P + "eyes" : n, n, faceX, headUp - 0.14f * R * k);
         }
         foreach (var m in new[] { Mouth.Smile, Mouth.Open, Mouth.Cry, Mouth.O })
         {
             var n = P + "mouth_" + m.ToString().ToLowerInvariant();
-            rig.Sprite(AutoPart.Make(n, R * 0.6f, k, c => Face.MouthAt(c, m, R, Ow)));
+            rig.Sprite(AutoPart.Make(n, R * 0.6f, k, c => Face.MouthAt(c, m, R, ow)));
             rig.Attach("default", P + "mouth", m == Mouth.Smile ? P + "mouth" : n, n, faceX, headUp - 0.5f * R * k);
         }
         for (var ph = 0; ph < 2; ph++)
         {
             var phase = ph;
             var n = P + (ph == 0 ? "tears_a" : "tears_b");
-            rig.Sprite(AutoPart.Make(n, R, k * 1.1f, c => Face.Tears(c, R, Ow / 1.1f, phase)));
+            rig.Sprite(AutoPart.Make(n, R, k * 1.1f, c => Face.Tears(c, R, ow / 1.1f, phase)));
             rig.Attach("default", P + "tears", n, n, faceX, headUp - 0.14f * R * k);
         }
 
@@ -76,9 +78,9 @@ public static class BabyRig
         {
             var cos = o.Costume;
             var id = $"{cos.Number}_{(o.Mark is { } f ? Palette.Key(f) : "any")}";
-            var torso = rig.Sprite(AutoPart.Make($"{P}torso_{id}", 60, k, c => Wear.Torso(c, cos, o.Tone, o.Mark, TorsoBottom, TorsoTop, TorsoH, 0, Ow)));
-            var arm = rig.Sprite(AutoPart.Make($"{P}arm_{id}", 30, k, c => Wear.Arm(c, cos, o.Tone, Skin, ArmLen, ArmThick, Ow)));
-            var leg = rig.Sprite(AutoPart.Make($"{P}leg_{id}", 30, k, c => Wear.Leg(c, cos, o.Tone, LegLen, LegThick, Ow)));
+            var torso = rig.Sprite(AutoPart.Make($"{P}torso_{id}", 60, k, c => Wear.Torso(c, cos, o.Tone, o.Mark, TorsoBottom, TorsoTop, TorsoH, 0, ow)));
+            var arm = rig.Sprite(AutoPart.Make($"{P}arm_{id}", 30, k, c => Wear.Arm(c, cos, o.Tone, Skin, ArmLen, ArmThick, ow)));
+            var leg = rig.Sprite(AutoPart.Make($"{P}leg_{id}", 30, k, c => Wear.Leg(c, cos, o.Tone, LegLen, LegThick, ow)));
             var targets = first ? new[] { "default", o.Skin } : new[] { o.Skin };
             foreach (var s in targets)
             {
@@ -90,12 +92,12 @@ public static class BabyRig
             }
             if (cos.Hat != Hat.None)
             {
-                var hat = rig.Sprite(AutoPart.Make($"{P}hat_{id}", R * 2.6f, k, c => Wear.HatOn(c, cos.Hat, o.Tone, R, Ow)));
+                var hat = rig.Sprite(AutoPart.Make($"{P}hat_{id}", R * 2.6f, k, c => Wear.HatOn(c, cos.Hat, o.Tone, R, ow)));
                 foreach (var s in targets) rig.Attach(s, P + "hat", P + "hat", hat, 0, headUp);
             }
             if (cos.Back != Back.None)
             {
-                var back = rig.Sprite(AutoPart.Make($"{P}back_{id}", 70, k, c => Wear.BackOn(c, cos, o.Tone, TorsoTop, TorsoH, Ow)));
+                var back = rig.Sprite(AutoPart.Make($"{P}back_{id}", 70, k, c => Wear.BackOn(c, cos, o.Tone, TorsoTop, TorsoH, ow)));
                 foreach (var s in targets) rig.Attach(s, P + "back", P + "back", back, 0, (TorsoH - 3) * k);
             }
             first = false;

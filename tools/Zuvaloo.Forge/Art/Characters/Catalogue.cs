@@ -31,11 +31,18 @@ public static class Catalogue
         for (var n = 1; n <= 12; n++)
         {
             var style = n;
+            // Measure the drawing first, then draw it again (as vectors) scaled to fit the icon.
+            var probe = AutoPart.Make("probe", 360, 1, c => Houses.Draw(c, style, Costume.Neutral, null));
+            float w = probe.Bitmap.Width, h = probe.Bitmap.Height;
+            var scale = Math.Min(0.8f, Math.Min((IconSize - 16) / w, (IconSize - 16) / h));
+            var left = probe.PivotX * w;
+            var below = probe.PivotY * h;
+            probe.Bitmap.Dispose();
             var bmp = Png.NewBitmap(IconSize, IconSize);
             using (var c = new SKCanvas(bmp))
             {
-                c.Translate(IconSize / 2f, IconSize - 14);
-                c.Scale(0.68f);
+                c.Translate(IconSize / 2f + (left - w / 2f) * scale, IconSize / 2f + (h / 2f - below) * scale);
+                c.Scale(scale);
                 Houses.Draw(c, style, Costume.Neutral, null);
             }
             sprites.Add(new AtlasSprite(n.ToString(), bmp));
@@ -47,14 +54,17 @@ public static class Catalogue
     {
         const float k = 1.7f;
         var outfits = Costume.All.Select(c => new BabyOutfit($"skin_{c.Number}", c, Costume.Neutral, null)).ToList();
+        // Locked finding-baby levels show the icon named by their level number; levels past the twelve
+        // skins get the outfit their reveal scene shows.
+        for (var level = 13; level <= 15; level++) outfits.Add(Scenes.FindingOutfit(level) with { Skin = $"skin_{level}" });
         var rig = BabyRig.Build("BabyIcon", "Atlas/Character_Skin", outfits, k);
         BabyRig.Idle(rig);
         var pose = RigOutput.Pose(rig);
         var sprites = new List<AtlasSprite>();
-        foreach (var cos in Costume.All)
+        for (var n = 1; n <= 15; n++)
         {
-            var bmp = pose.Render(IconSize, IconSize, IconSize / 2f, IconSize - 22, 1, "Idle", 0, $"skin_{cos.Number}");
-            sprites.Add(new AtlasSprite(cos.Number.ToString(), bmp));
+            var bmp = pose.Render(IconSize, IconSize, IconSize / 2f, IconSize - 22, 1, "Idle", 0, $"skin_{n}");
+            sprites.Add(new AtlasSprite(n.ToString(), bmp));
         }
         AtlasPacker.Write(ctx, "Atlas", "Character_Skin", sprites);
         foreach (var s in rig.Sprites.Values) s.Bitmap.Dispose();

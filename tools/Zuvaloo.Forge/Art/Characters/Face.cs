@@ -45,15 +45,15 @@ public static class Face
         {
             case Hair.Long:
             {
-                using var cap = Cap(r, r * 1.07f, -r * 0.04f, Look * r + r * 0.12f, r * 0.5f, r * 0.92f, r * 0.86f);
+                using var cap = Cap(r, r * 1.07f, -r * 0.04f, Look * r + r * 0.06f, r * 0.44f, r * 0.96f, r * 0.9f);
                 Paint.Outlined(c, cap, col, ow);
-                using var swoop = Paint.Arc3(-r * 0.75f, -r * 0.3f, -r * 0.1f, -r * 0.55f, r * 0.6f, -r * 0.72f);
+                using var swoop = Paint.Arc3(-r * 0.55f, -r * 0.5f, -r * 0.1f, -r * 0.72f, r * 0.5f, -r * 0.8f);
                 Paint.Line(c, swoop, ow * 0.45f, Palette.Darker(col, 0.3f));
                 break;
             }
             case Hair.Ponytail:
             {
-                using var cap = Cap(r, r * 1.06f, -r * 0.06f, Look * r, r * 0.44f, r * 0.9f, r * 0.8f);
+                using var cap = Cap(r, r * 1.06f, -r * 0.06f, Look * r, r * 0.42f, r * 0.94f, r * 0.88f);
                 Paint.Outlined(c, cap, col, ow);
                 using var bun = Paint.Circle(r * 0.1f, -r * 1.08f, r * 0.32f);
                 Paint.Outlined(c, bun, col, ow);

@@ -20,7 +20,7 @@ public static class Houses
 
     public static void Draw(SKCanvas c, int style, FamilyTone tone, Family? mark)
     {
-        Paint.Shadow(c, 0, -2, 128, 16);
+        Paint.Shadow(c, 0, -1, 124, 11);
         switch (style)
         {
             case 1: Cottage(c, tone, mark); break;

@@ -33,8 +33,8 @@ public static class HumanRig
             .Bone("head", "torso", 0, NeckY);
 
         rig.Slot("shadow", "root", "shadow")
-            .Slot("back", "torso", "back")
-            .Slot("hairBack", "head", "hairBack")
+            .Slot("back", "torso", skins.Any(s => s.Costume.Back != Back.None) ? "back" : null)
+            .Slot("hairBack", "head", look.Hair is Hair.Long or Hair.Ponytail ? "hairBack" : null)
             .Slot("armR", "armR", "arm")
             .Slot("legR", "legR", "leg")
             .Slot("legL", "legL", "leg")
@@ -43,7 +43,7 @@ public static class HumanRig
             .Slot("hairFront", "head", "hairFront")
             .Slot("eyes", "head", "eyes")
             .Slot("mouth", "head", "mouth")
-            .Slot("hat", "head", "hat")
+            .Slot("hat", "head", skins.Any(s => s.Costume.Hat != Hat.None) ? "hat" : null)
             .Slot("carry", "carry", null)
             .Slot("armL", "armL", "arm");
 
@@ -166,9 +166,9 @@ public static class HumanRig
     }
 
     /// <summary>Slump: head and arms droop, a sigh that rises and falls.</summary>
-    public static void Slump(Rig rig, string name = "Lose")
+    public static Anim Slump(Rig rig, string name = "Lose")
     {
-        rig.Animation(name, 1.6f)
+        return rig.Animation(name, 1.6f)
             .Move("hip", 0, 0, -3, 0.8f, 0, -6, 1.6f, 0, -3)
             .Rotate("torso", 0, -4, 0.8f, -7, 1.6f, -4)
             .Move("head", 0, 0, -4, 0.8f, 0, -7, 1.6f, 0, -4)

@@ -24,11 +24,12 @@ public static class Items
     private static void Diaper(SKCanvas c, FamilyTone t, Family f)
     {
         using var b = new SKPathBuilder();
-        b.MoveTo(-50, -34);
-        b.LineTo(50, -34);
-        b.QuadTo(54, 10, 26, 40);
-        b.QuadTo(0, 50, -26, 40);
-        b.QuadTo(-54, 10, -50, -34);
+        // Wide waist, leg openings curving in, a narrow rounded seat.
+        b.MoveTo(-54, -30);
+        b.LineTo(54, -30);
+        b.CubicTo(56, 4, 26, 0, 24, 34);
+        b.QuadTo(0, 48, -24, 34);
+        b.CubicTo(-26, 0, -56, 4, -54, -30);
         b.Close();
         using var body = b.Detach();
         Paint.Outlined(c, body, Palette.White, Ow, 0.12f);
@@ -36,7 +37,7 @@ public static class Items
         Paint.Outlined(c, band, t.Main, Ow);
         foreach (var x in new[] { -44f, 44f })
             using (var tab = Paint.RoundRect(x - 10, -24, 20, 16, 5)) Paint.Outlined(c, tab, t.Light, Ow * 0.7f);
-        ShapeMarks.Draw(c, f, 0, 8, 40, Ow * 0.7f);
+        ShapeMarks.Draw(c, f, 0, 8, 34, Ow * 0.7f);
     }
 
     private static void Milk(SKCanvas c, FamilyTone t, Family f)

@@ -18,11 +18,11 @@ public static class Preview
         return SKTypeface.Default;
     }
 
-    public sealed record Entry(Rig Rig, float Scale, float RootY, IReadOnlyList<string> Skins, int MaxSkins = 15);
+    public sealed record Entry(Rig Rig, float Scale, float RootX, IReadOnlyList<string> Skins, int MaxSkins = 15, int CellWidth = CellW);
 
-    public static void Write(ForgeContext ctx, IReadOnlyList<Entry> entries, string path = "../docs/content/characters.png")
+    public static void Write(ForgeContext ctx, IReadOnlyList<Entry> entries, Action<SKCanvas>? footer = null, int footerHeight = 0, string path = "../docs/content/characters.png")
     {
-        var rows = new List<(string Label, List<(string Caption, Action<SKCanvas> Draw)> Cells, float Scale)>();
+        var rows = new List<(string Label, List<(string Caption, Action<SKCanvas> Draw)> Cells, float Scale, float RootX, int CellWidth)>();
         foreach (var e in entries)
         {
             var pose = RigOutput.Pose(e.Rig);
@@ -37,19 +37,17 @@ public static class Preview
                     cells.Add(($"{a} {label}", c => pose.Draw(c, a, t, e.Skins[0])));
                 }
             }
-            rows.Add(($"{e.Rig.Name} — animations (skin {e.Skins[0]})", cells, e.Scale));
+            rows.Add(($"{e.Rig.Name} — animations (skin {e.Skins[0]})", cells, e.Scale, e.RootX, e.CellWidth));
             var skinCells = new List<(string, Action<SKCanvas>)>();
             foreach (var s in e.Skins.Take(e.MaxSkins))
             {
                 var skin = s;
-                var idle = pose.AnimationNames.FirstOrDefault();
-                skinCells.Add((skin, c => pose.Draw(c, idle, 0, skin)));
+                skinCells.Add((skin, c => pose.Draw(c, null, 0, skin)));
             }
-            if (skinCells.Count > 0) rows.Add(($"{e.Rig.Name} — skins", skinCells, e.Scale));
+            if (skinCells.Count > 1) rows.Add(($"{e.Rig.Name} — skins", skinCells, e.Scale, e.RootX, e.CellWidth));
         }
-        var cols = rows.Max(r => r.Cells.Count);
-        var width = Pad * 2 + cols * CellW;
-        var height = Pad * 2 + rows.Count * (CellH + LabelH);
+        var width = Pad * 2 + rows.Max(r => r.Cells.Count * r.CellWidth);
+        var height = Pad * 2 + rows.Count * (CellH + LabelH) + footerHeight;
         using var bmp = Png.NewBitmap(width, height);
         using (var canvas = new SKCanvas(bmp))
         {
@@ -62,25 +60,32 @@ public static class Preview
             using var ground = new SKPaint { IsAntialias = true, Color = new SKColor(0xE4, 0xDC, 0xCE) };
             var y = Pad;
             var entryIndex = 0;
-            foreach (var (label, cells, scale) in rows)
+            foreach (var (label, cells, scale, rootX, cw) in rows)
             {
                 canvas.DrawText(label, Pad, y + 24, SKTextAlign.Left, font, ink);
                 var rowTop = y + LabelH;
                 var rootY = rowTop + CellH - 34;
                 for (var i = 0; i < cells.Count; i++)
                 {
-                    var x = Pad + i * CellW;
-                    canvas.DrawRoundRect(new SKRect(x + 3, rowTop, x + CellW - 3, rowTop + CellH - 4), 10, 10, ground);
+                    var x = Pad + i * cw;
+                    canvas.DrawRoundRect(new SKRect(x + 3, rowTop, x + cw - 3, rowTop + CellH - 4), 10, 10, ground);
                     canvas.Save();
-                    canvas.ClipRect(new SKRect(x + 3, rowTop, x + CellW - 3, rowTop + CellH - 4));
-                    canvas.Translate(x + CellW / 2f, rootY);
+                    canvas.ClipRect(new SKRect(x + 3, rowTop, x + cw - 3, rowTop + CellH - 4));
+                    canvas.Translate(x + cw / 2f + rootX, rootY);
                     canvas.Scale(scale);
                     cells[i].Draw(canvas);
                     canvas.Restore();
-                    canvas.DrawText(cells[i].Caption, x + CellW / 2f, rowTop + CellH - 12, SKTextAlign.Center, small, grey);
+                    canvas.DrawText(cells[i].Caption, x + cw / 2f, rowTop + CellH - 12, SKTextAlign.Center, small, grey);
                 }
                 y += CellH + LabelH;
                 entryIndex++;
+            }
+            if (footer is not null)
+            {
+                canvas.Save();
+                canvas.Translate(Pad, y);
+                footer(canvas);
+                canvas.Restore();
             }
         }
         ctx.Write(path, Png.Encode(bmp));

@@ -98,7 +98,16 @@ public static class Wear
                 break;
         }
         c.Restore();
-        if (mark is { } m) ShapeMarks.Draw(c, m, markAt.X, markAt.Y, markSize, ow * 0.55f);
+        // On a family-coloured patch the mark is white, elsewhere it takes the family colour, so it
+        // always stands out from what lies under it.
+        var under = cos.Pattern switch
+        {
+            Pattern.Panel or Pattern.Apron => t.Main,
+            Pattern.Belly => trim,
+            Pattern.Bunny => Palette.White,
+            _ => baseColor,
+        };
+        if (mark is { } m) ShapeMarks.Draw(c, m, markAt.X, markAt.Y, markSize, ow * 0.55f, under == t.Main ? Palette.White : null);
         Paint.Stroke(c, path, ow);
     }
 
@@ -109,13 +118,19 @@ public static class Wear
         using var hand = Paint.Circle(0, len + thick * 0.15f, thick * 0.62f);
         Paint.Outlined(c, hand, skin, ow * 0.8f);
         using var arm = Paint.Capsule(0, 0, 0, len * 0.78f, thick);
-        Paint.Outlined(c, arm, sleeve, ow * 0.8f);
+        Paint.Fill(c, arm, sleeve);
+        // Cuffs and bands are drawn inside the sleeve so they follow its outline.
+        c.Save();
+        c.ClipPath(arm, SKClipOperation.Intersect, true);
         if (cos.Pattern is Pattern.Fur or Pattern.Royal or Pattern.Bunny)
-            using (var cuff = Paint.Capsule(0, len * 0.72f, 0, len * 0.82f, thick * 1.08f)) Paint.Outlined(c, cuff, Palette.White, ow * 0.6f, 0.05f);
+            using (var cuff = Paint.RoundRect(-thick, len * 0.64f, thick * 2, len * 0.2f, 0)) Paint.Flat(c, cuff, Palette.White);
         if (cos.Pattern is Pattern.Bands)
-            using (var band = Paint.Capsule(0, len * 0.5f, 0, len * 0.58f, thick * 1.0f)) Paint.Flat(c, band, Palette.Yellow);
+            using (var band = Paint.RoundRect(-thick, len * 0.44f, thick * 2, len * 0.1f, 0)) Paint.Flat(c, band, Palette.Yellow);
         if (cos.Pattern is Pattern.Stripes or Pattern.Thief)
-            using (var band = Paint.Capsule(0, len * 0.35f, 0, len * 0.42f, thick * 0.98f)) Paint.Flat(c, band, cos.Pattern is Pattern.Thief ? Palette.White : cos.Trim(t));
+            for (var y = len * 0.2f; y < len * 0.8f; y += len * 0.24f)
+                using (var band = Paint.RoundRect(-thick, y, thick * 2, len * 0.1f, 0)) Paint.Flat(c, band, cos.Pattern is Pattern.Thief ? Palette.White : cos.Trim(t));
+        c.Restore();
+        Paint.Stroke(c, arm, ow * 0.8f);
     }
 
     /// <summary>A leg hanging from the hip joint at the origin, with the shoe pointing left.</summary>
@@ -175,7 +190,7 @@ public static class Wear
                 using var ring = Paint.RoundRect(-r * 0.75f, r * 0.92f, r * 1.5f, r * 0.32f, r * 0.14f);
                 Paint.Outlined(c, ring, Palette.Silver, ow);
                 using var glass = Paint.Circle(-r * 0.04f, -r * 0.06f, r * 1.24f);
-                Paint.Flat(c, glass, new SKColor(0xC8, 0xEC, 0xFF, 0x50));
+                Paint.Flat(c, glass, new SKColor(0xD8, 0xF2, 0xFF, 0x38));
                 Paint.Stroke(c, glass, ow);
                 using var shine = Paint.Arc3(-r * 0.85f, -r * 0.45f, -r * 0.55f, -r * 0.88f, -r * 0.1f, -r * 1.05f);
                 Paint.Line(c, shine, r * 0.12f, new SKColor(0xFF, 0xFF, 0xFF, 0xC8));
