@@ -15,8 +15,8 @@ public static partial class DemoScene
     private static readonly Color SignOrange = new(0.98f, 0.62f, 0.13f);
     private static readonly Color CoinGold = new(1f, 0.78f, 0.18f);
 
-    // A road crosses the field between the homes and the babies; coins lie on the paths; hazards and
-    // scenery keep to the gaps between the paths so the drawn solution reads as a safe one.
+    // A road crosses the field between the homes and the babies; hazards and scenery keep to the gaps
+    // between the paths, so the drawn solution reads as a safe one.
     private static readonly Piece[] Pieces =
     [
         new("road_h", -1.8025f, -0.75f, 1.03f, true, RoadGrey, 2f, 1.5f),
@@ -34,12 +34,11 @@ public static partial class DemoScene
         new("bush", -2.4f, 2.7f, 0.8f, false, LeafGreen, 0.8f, 0.6f),
         new("bush", 2.45f, 2.55f, 0.75f, false, LeafGreen, 0.75f, 0.55f),
         new("flowers", -0.7f, 2.6f, 0.8f, false, new Color(0.95f, 0.55f, 0.7f), 0.65f, 0.4f),
-        new("coin", -1.75f, -2.3f, 0.7f, false, CoinGold, 0.4f, 0.4f),
-        new("coin", -1.35f, -0.75f, 0.7f, false, CoinGold, 0.4f, 0.4f),
-        new("coin", 0.85f, -1.5f, 0.7f, false, CoinGold, 0.4f, 0.4f),
-        new("coin", 0.35f, 0.75f, 0.7f, false, CoinGold, 0.4f, 0.4f),
-        new("coin", 2.25f, -0.25f, 0.7f, false, CoinGold, 0.4f, 0.4f),
+        new("coin", 0.95f, -0.2f, 0.7f, false, CoinGold, 0.4f, 0.4f),
     ];
+
+    // Coins lying on the drawn paths: (family, share of the way from the parent to the baby).
+    private static readonly (int Family, float At)[] PathCoins = [(0, 0.36f), (0, 0.7f), (2, 0.3f), (2, 0.66f)];
 
     private static readonly string[] CoinFrames = ["coin_1", "coin_2", "coin_3", "coin_4", "coin_5", "coin_6"];
 
@@ -47,9 +46,10 @@ public static partial class DemoScene
     {
         var coinFrames = LoadFrames(level);
         var coins = 0;
-        for (var i = 0; i < Pieces.Length; i++)
+        Span<Vector2> path = stackalloc Vector2[LinePointCount];
+        for (var i = 0; i < Pieces.Length + PathCoins.Length; i++)
         {
-            var p = Pieces[i];
+            var p = i < Pieces.Length ? Pieces[i] : CoinOnPath(PathCoins[i - Pieces.Length], path);
             var go = scene.CreateGameObject(p.Sprite + "_" + i, root);
             Place(go, new Vector2(p.X, p.Y), p.Scale);
             if (level?.GetSprite(p.Sprite) is { } sprite)
@@ -70,6 +70,13 @@ public static partial class DemoScene
                     p.Fallback, p.Y, p.OnGround ? GroundLayer : StandingLayer);
             }
         }
+    }
+
+    private static Piece CoinOnPath((int Family, float At) coin, Span<Vector2> path)
+    {
+        PathPoints(coin.Family, path);
+        var at = path[(int)MathF.Round(coin.At * (path.Length - 1))];
+        return new Piece("coin", at.X, at.Y, 0.7f, false, CoinGold, 0.4f, 0.4f);
     }
 
     /// <summary>The coin's half-turn frames, looped; null when any frame is missing.</summary>

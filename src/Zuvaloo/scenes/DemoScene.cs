@@ -134,9 +134,8 @@ public static partial class DemoScene
         line.Width = LineWidth;
         line.Color = tint;
         line.SortingLayer = PathLayer;
-        var start = ParentPlaces[index] + new Vector2(0, ParentBodyHeight);
         Span<Vector2> points = stackalloc Vector2[LinePointCount];
-        CurvePoints(start, BabyPlaces[index] + new Vector2(0, 0.2f), PathBows[index], points);
+        PathPoints(index, points);
         line.SetPoints(points);
 
         if (walking)
@@ -147,6 +146,10 @@ public static partial class DemoScene
             walker.Speed = 1.1f;
         }
     }
+
+    /// <summary>The drawn path of family <paramref name="index"/>: from the parent's body to the baby.</summary>
+    private static void PathPoints(int index, Span<Vector2> points) =>
+        CurvePoints(ParentPlaces[index] + new Vector2(0, ParentBodyHeight), BabyPlaces[index] + new Vector2(0, 0.2f), PathBows[index], points);
 
     /// <summary>
     /// A cubic curve from <paramref name="from"/> to <paramref name="to"/> whose control points sit at the
