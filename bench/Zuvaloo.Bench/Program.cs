@@ -1,7 +1,8 @@
 using BenchmarkDotNet.Running;
 using Zuvaloo.Bench;
 
-// frame: quick self-measured frame cost; bdn: BenchmarkDotNet (remaining arguments passed on); window: the real window.
+// frame: quick self-measured frame cost; scene: the demo level headless (or --shot PATH in the window);
+// bdn: BenchmarkDotNet (remaining arguments passed on); window: the real window.
 var mode = args.Length > 0 ? args[0] : "frame";
 var rest = args.Length > 1 ? args[1..] : [];
 switch (mode)
@@ -11,9 +12,11 @@ switch (mode)
     case "bdn":
         BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(rest);
         return 0;
+    case "scene":
+        return SceneBench.Run(rest);
     case "window":
         return WindowBench.Run(rest);
     default:
-        Console.Error.WriteLine($"unknown mode '{mode}': use frame [frames], bdn [BenchmarkDotNet args] or window");
+        Console.Error.WriteLine($"unknown mode '{mode}': use frame [frames], scene [frames], bdn [BenchmarkDotNet args] or window");
         return 2;
 }

@@ -2,19 +2,24 @@ using Zuvaloo.Core;
 using Zuvaloo.Engine;
 using Zuvaloo.Engine.Rendering;
 using Zuvaloo.Engine.Scenes;
+using Zuvaloo.Scenes;
 
 namespace Zuvaloo.Hosting;
 
 /// <summary>Builds the running game on whatever backends a host registered.</summary>
 public static class GameBoot
 {
-    /// <summary>Creates the world, points the game's services at it and loads the first scene.</summary>
-    public static World Boot(EngineServices services)
+    /// <summary>
+    /// Creates the world, points the game's services at it and loads the first scene: the loading scene,
+    /// or with <paramref name="demo"/> the demo level (<see cref="DemoScene"/>).
+    /// </summary>
+    public static World Boot(EngineServices services, bool demo = false)
     {
         var world = new World(services);
         RenderingSetup.Install(world);
         GameContext.Configure(services.Store, services.Clock, services.Log, world);
-        world.LoadScene("Loading", BuildLoadingScene);
+        if (demo) world.LoadScene(DemoScene.SceneName, DemoScene.Build);
+        else world.LoadScene("Loading", BuildLoadingScene);
         return world;
     }
 

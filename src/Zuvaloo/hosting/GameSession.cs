@@ -45,9 +45,11 @@ public sealed class GameSession : IDisposable
     /// Builds and boots a game. Game time is stepped only by the caller. The wall clock starts at
     /// <paramref name="now"/> (the real time when null) and moves only when told, so runs repeat;
     /// a player's window passes <paramref name="realClock"/> to use the system clock instead.
+    /// With <paramref name="demo"/> the demo level is loaded instead of the loading scene.
     /// </summary>
     public static GameSession Create(string dataDir, int? seed = null, bool offline = false, int width = 540, int height = 960,
-        DateTime? now = null, Backends? backends = null, TextWriter? logEcho = null, string? assetsRoot = null, bool realClock = false)
+        DateTime? now = null, Backends? backends = null, TextWriter? logEcho = null, string? assetsRoot = null, bool realClock = false,
+        bool demo = false)
     {
         Directory.CreateDirectory(dataDir);
         var events = new GameEventLog();
@@ -70,14 +72,14 @@ public sealed class GameSession : IDisposable
             AssetsRoot = assetsRoot ?? GameBoot.FindAssetsRoot(),
         };
         log.Info($"Zuvaloo starting: data {dataDir}, assets {services.AssetsRoot}, seed {(seed?.ToString() ?? "none")}");
-        var world = GameBoot.Boot(services);
+        var world = GameBoot.Boot(services, demo);
         events.Time = () => world.Time.Time;
         var driver = new GameDriver(world, scripted, clock, network, events, backends?.Screenshot);
         return new GameSession(world, driver, events, dataDir, fileLog);
     }
 
     public static GameSession CreateHeadless(LaunchOptions options, TextWriter? logEcho = null) =>
-        Create(options.ResolveDataDir(), options.Seed, options.Offline, options.Width, options.Height, logEcho: logEcho);
+        Create(options.ResolveDataDir(), options.Seed, options.Offline, options.Width, options.Height, logEcho: logEcho, demo: options.Demo);
 
     /// <summary>Ends the run as the platform would: the quit event reaches every component (the save record is written).</summary>
     public void Quit() => World.SendApplicationQuit();

@@ -6,7 +6,7 @@ namespace Zuvaloo.Hosting;
 public sealed class LaunchOptions
 {
     public const string Usage =
-        "usage: zuvaloo [--automation] [--headless] [--data-dir DIR] [--seed N] [--offline] [--size WxH]";
+        "usage: zuvaloo [--automation] [--headless] [--data-dir DIR] [--seed N] [--offline] [--size WxH] [--demo]";
 
     public bool Automation { get; private set; }
     public bool Headless { get; private set; }
@@ -16,6 +16,9 @@ public sealed class LaunchOptions
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
     public bool ShowHelp { get; private set; }
+
+    /// <summary>Show the demo level instead of starting the game (a look at the engine and the art).</summary>
+    public bool Demo { get; private set; }
 
     /// <summary>Parses the arguments; a bad command line throws <see cref="LaunchOptionsException"/> with a message for the user.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -35,6 +38,7 @@ public sealed class LaunchOptions
                 case "--automation": o.Automation = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--offline": o.Offline = true; break;
+                case "--demo": o.Demo = true; break;
                 case "-h" or "--help": o.ShowHelp = true; break;
                 case "--data-dir":
                     var dir = Value();

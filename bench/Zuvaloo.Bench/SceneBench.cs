@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using System.Globalization;
+using Zuvaloo.Engine;
+using Zuvaloo.Engine.RaylibBackend;
+using Zuvaloo.Engine.Rendering;
+using Zuvaloo.Hosting;
+
+namespace Zuvaloo.Bench;
+
+/// <summary>
+/// Frame cost of the demo level (<see cref="Scenes.DemoScene"/>): the real game session, the real assets,
+/// every component updating and the whole frame drawn into a <see cref="NullRenderer"/>, so the number is
+/// the engine's own cost without a GPU. <c>--shot PATH</c> instead opens the window, runs the scene and
+/// saves a screenshot of it (needs a display; use xvfb-run on a headless machine).
+/// </summary>
+public static class SceneBench
+{
+    public const float Dt = 1f / 60f;
+
+    public static int Run(string[] args)
+    {
+        var frames = 10_000;
+        var width = 540;
+        var height = 960;
+        string? shot = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--shot" when i + 1 < args.Length: shot = Path.GetFullPath(args[++i]); break;
+                case "--size" when i + 1 < args.Length:
+                    var parts = args[++i].Split('x');
+                    width = int.Parse(parts[0], CultureInfo.InvariantCulture);
+                    height = int.Parse(parts[1], CultureInfo.InvariantCulture);
+                    break;
+                default:
+                    if (!int.TryParse(args[i], CultureInfo.InvariantCulture, out frames) || frames <= 0)
+                    {
+                        Console.Error.WriteLine("usage: scene [frames] [--size WxH] [--shot PATH]");
+                        return 2;
+                    }
+                    break;
+            }
+        }
+        return shot is null ? Measure(frames, width, height) : Screenshot(shot, width, height);
+    }
+
+    private static string TempDataDir() => Path.Combine(Path.GetTempPath(), "zuvaloo-scene-bench-" + Environment.ProcessId);
+
+    private static int Measure(int frames, int width, int height)
+    {
+        var dataDir = TempDataDir();
+        try
+        {
+            using var session = GameSession.Create(dataDir, seed: 1, width: width, height: height,
+                now: new DateTime(2026, 12, 24, 9, 0, 0), demo: true);
+            var world = session.World;
+            for (var i = 0; i < 2_000; i++) world.StepFrame(Dt);
+            var drawn = world.GetSystem<RenderSystem>()?.LastDrawnCount ?? 0;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var watch = Stopwatch.StartNew();
+            for (var i = 0; i < frames; i++) world.StepFrame(Dt);
+            watch.Stop();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var us = watch.Elapsed.TotalMilliseconds * 1000.0 / frames;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"demo scene {width}x{height}: {us:F3} us/frame, {(double)bytes / frames:0.##} bytes/frame over {frames} frames ({drawn} world drawables, {world.Components.Count} components)"));
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    private static int Screenshot(string path, int width, int height)
+    {
+        if (!RaylibWindowHost.HasDisplay)
+        {
+            Console.Error.WriteLine("scene --shot needs a display (try xvfb-run -a)");
+            return 2;
+        }
+        var dataDir = TempDataDir();
+        try
+        {
+            using var host = new RaylibWindowHost(new WindowHostOptions { Width = width, Height = height, Audio = false, VSync = false });
+            var b = host.CreateBackends();
+            using var session = GameSession.Create(dataDir, seed: 1, width: width, height: height, now: new DateTime(2026, 12, 24, 9, 0, 0),
+                backends: new GameSession.Backends { Renderer = b.Renderer, Audio = b.Audio, Input = b.Input, Images = b.Images }, demo: true);
+            var loops = 0;
+            host.Run(session.World, () =>
+            {
+                if (++loops < 90) return true;
+                host.SaveScreenshot(path);
+                return false;
+            });
+            Console.WriteLine($"demo scene screenshot: {path}");
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+}
