@@ -46,9 +46,17 @@ public static class Face
             case Hair.Long:
             {
                 using var cap = Cap(r, r * 1.07f, -r * 0.04f, Look * r + r * 0.06f, r * 0.44f, r * 0.96f, r * 0.9f);
-                Paint.Outlined(c, cap, col, ow);
-                using var swoop = Paint.Arc3(-r * 0.55f, -r * 0.5f, -r * 0.1f, -r * 0.72f, r * 0.5f, -r * 0.8f);
-                Paint.Line(c, swoop, ow * 0.45f, Palette.Darker(col, 0.3f));
+                // A side-swept fringe from the parting across the forehead.
+                using var b = new SKPathBuilder();
+                b.MoveTo(r * 0.5f, -r * 0.78f);
+                b.CubicTo(-r * 0.2f, -r * 0.72f, -r * 0.8f, -r * 0.45f, -r * 0.98f, r * 0.05f);
+                b.CubicTo(-r * 0.7f, -r * 0.2f, -r * 0.2f, -r * 0.36f, r * 0.42f, -r * 0.42f);
+                b.Close();
+                using var fringe = b.Detach();
+                using var locks = Paint.Union(cap, fringe);
+                Paint.Outlined(c, locks, col, ow);
+                using var part = Paint.Arc3(r * 0.5f, -r * 0.76f, r * 0.1f, -r * 0.62f, -r * 0.5f, -r * 0.3f);
+                Paint.Line(c, part, ow * 0.4f, Palette.Darker(col, 0.3f));
                 break;
             }
             case Hair.Ponytail:
@@ -89,8 +97,20 @@ public static class Face
         switch (hair)
         {
             case Hair.Long:
-                using (var back = Paint.RoundRect(-r * 1.1f, -r * 0.5f, r * 2.2f, r * 1.45f, r * 0.5f)) Paint.Outlined(c, back, Palette.Darker(col, 0.08f), ow);
+            {
+                // Long hair falling to the shoulders, with rounded curls at the ends.
+                using var b = new SKPathBuilder();
+                b.MoveTo(-r * 1.08f, -r * 0.3f);
+                b.CubicTo(-r * 1.2f, r * 0.4f, -r * 1.25f, r * 0.9f, -r * 1.05f, r * 1.2f);
+                b.QuadTo(-r * 0.8f, r * 1.35f, -r * 0.6f, r * 1.1f);
+                b.LineTo(r * 0.6f, r * 1.1f);
+                b.QuadTo(r * 0.8f, r * 1.35f, r * 1.05f, r * 1.2f);
+                b.CubicTo(r * 1.25f, r * 0.9f, r * 1.2f, r * 0.4f, r * 1.08f, -r * 0.3f);
+                b.Close();
+                using var back = b.Detach();
+                Paint.Outlined(c, back, Palette.Darker(col, 0.08f), ow);
                 break;
+            }
             case Hair.Ponytail:
             {
                 c.Save();

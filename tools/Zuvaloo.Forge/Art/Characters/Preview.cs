@@ -9,7 +9,7 @@ namespace Zuvaloo.Forge.Art.Characters;
 /// </summary>
 public static class Preview
 {
-    private const int CellW = 168, CellH = 236, LabelH = 34, Pad = 16;
+    private const int CellW = 168, CellH = 262, LabelH = 34, Pad = 16;
 
     public static SKTypeface Typeface()
     {
