@@ -90,6 +90,7 @@ public static partial class DemoScene
             sr.Sprite = sprite;
             sr.SortingLayer = GroundLayer;
             sr.SortingOrder = -1000;
+            go.AddComponent<CoverView>();
             return;
         }
         // Without the backdrop the camera's grass-green clear colour is the field; a paler band marks the middle.
