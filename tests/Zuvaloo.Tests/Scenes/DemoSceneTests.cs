@@ -153,6 +153,22 @@ public sealed class DemoSceneTests : IDisposable
         // The backdrop fills the window: 1080x1920 art at 192 px per unit is exactly the camera's view.
         Assert.Equal(new Vector2(Width, Height), renderer.FirstSpriteSize(backdrop.Texture), new Vector2Comparer(0.5f));
 
+        // Each of the six characters draws every slot that shows an attachment, as one quad of its own atlas.
+        var characters = new List<SkeletonRenderer>();
+        Get(world, "Level/Families").GetComponentsInChildren(characters);
+        Assert.Equal(6, characters.Count);
+        var expectedQuads = 0;
+        var textures = new HashSet<ITexture>();
+        foreach (var c in characters)
+        {
+            foreach (var slot in c.Skeleton!.Slots)
+                if (slot.Attachment is not null && slot.Color.A > 0f) expectedQuads++;
+            foreach (var slot in c.Skeleton.Slots)
+                if (slot.Attachment is { } a) textures.Add(a.Sprite.Texture);
+        }
+        Assert.True(expectedQuads >= 6 * 5, $"only {expectedQuads} visible parts on six characters");
+        Assert.Equal(expectedQuads, textures.Sum(renderer.SpritesOf));
+
         Assert.Equal(DemoScene.Families.Length, renderer.Polylines.Count);
         for (var i = 0; i < DemoScene.Families.Length; i++)
         {
