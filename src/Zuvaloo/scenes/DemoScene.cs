@@ -45,7 +45,7 @@ public static partial class DemoScene
     // How far each path bows sideways (world units) at its first and second third: gentle S and C curves.
     private static readonly Vector2[] PathBows = [new(-0.55f, 0.35f), new(0.75f, -0.6f), new(0.45f, 0.55f)];
 
-    private const float ParentScale = 0.72f, BabyScale = 0.95f, HouseScale = 0.78f;
+    private const float ParentScale = 0.72f, BabyScale = 1.15f, HouseScale = 0.78f;
 
     /// <summary>Height of a parent's body centre above its feet, where its path starts (world units).</summary>
     private const float ParentBodyHeight = 0.45f;
@@ -90,6 +90,7 @@ public static partial class DemoScene
             sr.Sprite = sprite;
             sr.SortingLayer = GroundLayer;
             sr.SortingOrder = -1000;
+            go.AddComponent<CoverView>();
             return;
         }
         // Without the backdrop the camera's grass-green clear colour is the field; a paler band marks the middle.

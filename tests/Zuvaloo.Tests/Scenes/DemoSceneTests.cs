@@ -38,7 +38,7 @@ public sealed class DemoSceneTests : IDisposable
 
     private GameSession Start(IRenderer? renderer = null, bool withAssets = true, bool demo = true)
     {
-        var session = GameSession.Create(dataDir, seed: 1, width: Width, height: Height, now: new DateTime(2026, 12, 24, 9, 0, 0),
+        var session = GameSession.Create(dataDir, seed: 1, width: renderer?.ScreenWidth ?? Width, height: renderer?.ScreenHeight ?? Height, now: new DateTime(2026, 12, 24, 9, 0, 0),
             backends: renderer is null ? null : new GameSession.Backends { Renderer = renderer },
             assetsRoot: withAssets ? null : emptyAssets, demo: demo);
         sessions.Add(session);
@@ -153,6 +153,22 @@ public sealed class DemoSceneTests : IDisposable
         // The backdrop fills the window: 1080x1920 art at 192 px per unit is exactly the camera's view.
         Assert.Equal(new Vector2(Width, Height), renderer.FirstSpriteSize(backdrop.Texture), new Vector2Comparer(0.5f));
 
+        // Each of the six characters draws every slot that shows an attachment, as one quad of its own atlas.
+        var characters = new List<SkeletonRenderer>();
+        Get(world, "Level/Families").GetComponentsInChildren(characters);
+        Assert.Equal(6, characters.Count);
+        var expectedQuads = 0;
+        var textures = new HashSet<ITexture>();
+        foreach (var c in characters)
+        {
+            foreach (var slot in c.Skeleton!.Slots)
+                if (slot.Attachment is not null && slot.Color.A > 0f) expectedQuads++;
+            foreach (var slot in c.Skeleton.Slots)
+                if (slot.Attachment is { } a) textures.Add(a.Sprite.Texture);
+        }
+        Assert.True(expectedQuads >= 6 * 5, $"only {expectedQuads} visible parts on six characters");
+        Assert.Equal(expectedQuads, textures.Sum(renderer.SpritesOf));
+
         Assert.Equal(DemoScene.Families.Length, renderer.Polylines.Count);
         for (var i = 0; i < DemoScene.Families.Length; i++)
         {
@@ -169,6 +185,25 @@ public sealed class DemoSceneTests : IDisposable
         Assert.Equal(2, renderer.TextsEqual(DemoScene.LevelLabel));
         Assert.Equal(2, renderer.TextsEqual(DemoScene.CoinLabel));
         Assert.Equal(4, renderer.Texts.Count);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(720, 960)]
+    [InlineData(1280, 720)]
+    public void The_backdrop_covers_windows_of_any_shape_and_keeps_its_proportions(int width, int height)
+    {
+        var renderer = new CountingRenderer(width, height);
+        var world = Start(renderer).World;
+
+        Step(world, 2);
+
+        var backdrop = world.Resources.LoadSprite(DemoScene.BackgroundPath)!;
+        var size = renderer.FirstSpriteSize(backdrop.Texture);
+        Assert.True(size.X >= width - 0.5f && size.Y >= height - 0.5f, $"backdrop {size} in a {width}x{height} window");
+        Assert.Equal(backdrop.PixelSize.X / backdrop.PixelSize.Y, size.X / size.Y, 3);
+        // It is only scaled as far as needed: one side fits the window exactly.
+        Assert.True(MathF.Abs(size.X - width) < 0.5f || MathF.Abs(size.Y - height) < 0.5f, $"backdrop {size} overshoots a {width}x{height} window");
     }
 
     [Fact]
