@@ -37,6 +37,9 @@ public sealed class RaylibWindowHost : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the game window could not be opened");
         // Escape belongs to the game (back buttons), never a silent exit.
         Raylib.SetExitKey(KeyboardKey.Null);
+        // No cap until Run applies the world's target frame rate (a cap from an earlier window in
+        // this process would otherwise linger and distort drawing driven directly, as in benchmarks).
+        Raylib.SetTargetFPS(0);
         SetIcon();
     }
 

@@ -23,6 +23,8 @@ public sealed class RenderedFrame
 
     public RenderedFrame()
     {
+        // Without a display each test reports the one-line hint itself rather than a fixture error.
+        if (!Zuvaloo.Engine.RaylibBackend.RaylibWindowHost.HasDisplay) return;
         var (host, world) = TestWorld.Open("Zuvaloo frame");
         using (host)
         {
@@ -48,10 +50,20 @@ public sealed class RenderedFrame
 
     public static Vector2 TextPosition => new(60, 620);
     public bool HasCjkFont { get; }
-    public string Text { get; }
+    public string Text { get; } = "";
     public Vector2 TextSize { get; }
-    public string ScreenshotPath { get; }
-    internal Png Picture { get; }
+    public string ScreenshotPath { get; } = "";
+    private Png? picture;
+
+    internal Png Picture
+    {
+        get
+        {
+            TestWorld.RequireDisplay();
+            return picture!;
+        }
+        private set => picture = value;
+    }
 
     /// <summary>64x64: the top-left quadrant yellow, the rest green, so flips and mirrors show.</summary>
     private static string WriteQuadrantPng()
@@ -77,7 +89,17 @@ public sealed class RenderedFrame
         private static readonly Vector2[] Vee = [new(60, 300), new(260, 420), new(60, 540)];
         private static readonly Vector2[] Thin = [new(300, 300), new(500, 300), new(400, 360)];
 
+        private static readonly Vector2[] Wave = MakeWave();
+
         public FramePhase Phase => FramePhase.Render;
+
+        // Thirty gentle turns: the joints between these segments are mitred, not capped with discs.
+        private static Vector2[] MakeWave()
+        {
+            var pts = new Vector2[31];
+            for (var i = 0; i < pts.Length; i++) pts[i] = new Vector2(220 + i * 10, 830 + MathF.Sin(i * 0.4f) * 40);
+            return pts;
+        }
 
         public void Step(World world, float dt)
         {
@@ -94,6 +116,7 @@ public sealed class RenderedFrame
             r.DrawCircle(new Vector2(400, 650), 60, Orange);
             r.PopClip();
             r.DrawCircle(new Vector2(120, 850), 50, Red);
+            r.DrawPolyline(Wave, 29, Blue);
             r.EndFrame();
         }
     }

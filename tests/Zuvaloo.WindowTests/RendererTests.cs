@@ -34,6 +34,11 @@ public sealed class RendererTests : IClassFixture<RenderedFrame>
         { "circle centre", 120, 850, "red" },
         { "circle near its rim", 165, 850, "red" },
         { "outside the circle", 176, 850, "background" },
+        { "wave at a mitred joint", 370, 819, "blue" },
+        { "wave between joints", 345, 792, "blue" },
+        { "wave 2 px from its centre line", 480, 800, "blue" },
+        { "below the wave", 370, 870, "background" },
+        { "inside the wave's bend", 345, 843, "background" },
     };
 
     [Theory]
@@ -61,6 +66,7 @@ public sealed class RendererTests : IClassFixture<RenderedFrame>
     [Fact]
     public void Text_glyphs_are_inked_inside_the_measured_box_and_nowhere_beside_it()
     {
+        TestWorld.RequireDisplay();
         var box = (X: (int)RenderedFrame.TextPosition.X, Y: (int)RenderedFrame.TextPosition.Y, W: (int)frame.TextSize.X, H: (int)frame.TextSize.Y);
         Assert.InRange(box.H, 56, 80);
         Assert.InRange(box.W, 80, 220);
