@@ -43,9 +43,7 @@ internal sealed class AntialiasedShapes : IDisposable
             disc = Raylib.LoadTextureFromImage(image);
         }
         // Mipmaps keep the rim soft when a thin line samples the disc far below its size.
-        Raylib.GenTextureMipmaps(ref disc);
-        Raylib.SetTextureFilter(disc, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(disc, TextureWrap.Clamp);
+        TextureSampling.Apply(ref disc);
     }
 
     public void Circle(Vector2 c, float radius, RlColor color)

@@ -74,11 +74,8 @@ public sealed class RaylibImageLoader : IImageLoader, IDisposable
 
     private ITexture Finish(string path, Texture2D texture, bool opaque)
     {
-        // Straight-alpha PNGs with bled edges: mipmaps and trilinear filtering stay fringe-free when
-        // a large picture is drawn small (level backgrounds in a small window).
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        // Straight-alpha PNGs with bled edges stay fringe-free when filtered and mipmapped.
+        TextureSampling.Apply(ref texture);
         var result = new RaylibTexture(path, texture, opaque);
         loaded.Add(result);
         return result;

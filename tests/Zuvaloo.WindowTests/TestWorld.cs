@@ -18,6 +18,7 @@ internal static class TestWorld
     public static (RaylibWindowHost Host, World World) Open(string title, int width = 540, int height = 960)
     {
         RequireDisplay();
+        XTools.HoldDisplay();
         var host = new RaylibWindowHost(new WindowHostOptions { Title = title, Width = width, Height = height, Audio = false });
         var backends = host.CreateBackends();
         var world = new World(backends.ToServices(

@@ -6,6 +6,18 @@ namespace Zuvaloo.WindowTests;
 /// <summary>Drives the real X server: xdotool as child processes, and a window manager's close request.</summary>
 internal static class XTools
 {
+    private static IntPtr held;
+
+    /// <summary>
+    /// Keeps one connection to the X server for the life of the test process. Xvfb resets when its
+    /// last client leaves, and a window opened during that reset fails; with tests opening one window
+    /// after another, that happens between tests unless someone stays connected.
+    /// </summary>
+    public static void HoldDisplay()
+    {
+        if (held == IntPtr.Zero) held = XOpenDisplay(IntPtr.Zero);
+    }
+
     public static string Xdotool(params string[] args)
     {
         var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
