@@ -15,17 +15,18 @@ internal static class TestWorld
         if (!RaylibWindowHost.HasDisplay) Assert.Fail(XvfbHint);
     }
 
-    public static (RaylibWindowHost Host, World World) Open(string title, int width = 540, int height = 960)
+    public static (RaylibWindowHost Host, World World) Open(string title, int width = 540, int height = 960, bool audio = false)
     {
         RequireDisplay();
         XTools.HoldDisplay();
-        var host = new RaylibWindowHost(new WindowHostOptions { Title = title, Width = width, Height = height, Audio = false });
-        var backends = host.CreateBackends();
+        var host = new RaylibWindowHost(new WindowHostOptions { Title = title, Width = width, Height = height, Audio = audio });
+        var log = new ListLog();
+        var backends = host.CreateBackends(log);
         var world = new World(backends.ToServices(
             new ManualClock(new DateTime(2026, 12, 24, 9, 0, 0)),
             new MemoryStore(),
             new FixedNetworkStatus(false),
-            new ListLog(),
+            log,
             new Random(1),
             Path.GetTempPath()));
         return (host, world);
