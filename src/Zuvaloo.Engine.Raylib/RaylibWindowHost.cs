@@ -95,7 +95,8 @@ public sealed class RaylibWindowHost : IDisposable
     /// Runs the world until the window closes, <paramref name="beforeFrame"/> returns false or
     /// <see cref="RequestStop"/> is called. Real time is cut into <see cref="StepSeconds"/> steps;
     /// only the last step of a loop iteration renders. Minimising pauses the game (no steps) and
-    /// restoring resumes without catching up; closing the window sends the quit event first.
+    /// restoring resumes without catching up; closing the window sends the quit event, then
+    /// closes the window (the host is disposed).
     /// </summary>
     public void Run(World world, Func<bool>? beforeFrame = null)
     {
@@ -116,6 +117,7 @@ public sealed class RaylibWindowHost : IDisposable
                 if (Raylib.WindowShouldClose())
                 {
                     world.SendApplicationQuit();
+                    Dispose();
                     break;
                 }
                 var nowMinimized = Raylib.IsWindowMinimized();
