@@ -108,6 +108,8 @@ public sealed class RenderedFrame
             var whole = new RectF(0, 0, 64, 64);
             r.DrawSprite(texture, whole, new Vector2(120, 120), new Vector2(160, 160), new Vector2(0.5f, 0.5f), 0, Color.White);
             r.DrawSprite(texture, whole, new Vector2(360, 120), new Vector2(-160, 160), new Vector2(0.5f, 0.5f), 0, Color.White);
+            // A quarter turn clockwise about the top-left corner swings the quad from right of x=490 to left of it.
+            r.DrawSprite(texture, whole, new Vector2(510, 720), new Vector2(40, 40), Vector2.Zero, 90, Color.White);
             r.DrawPolyline(Vee, 29, Blue);
             r.DrawPolyline(Thin, 15, Blue);
             r.DrawRect(new RectF(300, 420, 200, 120), Pink, 40);
