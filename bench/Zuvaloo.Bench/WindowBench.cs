@@ -1,11 +1,214 @@
+using System.Diagnostics;
+using System.Numerics;
+using Zuvaloo.Engine;
+using Zuvaloo.Engine.RaylibBackend;
+
 namespace Zuvaloo.Bench;
 
-/// <summary>Frame cost in the real window; filled in with the window backend.</summary>
+/// <summary>
+/// Frame cost in the real window: a representative game frame made of raw renderer calls (level
+/// background, six characters of twelve parts, three drawn paths, loose sprites, a UI layer with
+/// labels) beside an empty frame of the same size, measured in the same run with vsync and the
+/// frame cap off. Run under Xvfb: xvfb-run -a -s "-screen 0 1200x2000x24" dotnet run -c Release
+/// --project bench/Zuvaloo.Bench -- window [frames].
+/// </summary>
 public static class WindowBench
 {
+    private const int Rounds = 7;
+
     public static int Run(string[] args)
     {
-        Console.Error.WriteLine("window benchmark: not available yet");
-        return 2;
+        var frames = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 200;
+        if (!RaylibWindowHost.HasDisplay)
+        {
+            Console.Error.WriteLine("window benchmark: no display; run it under xvfb-run -a -s \"-screen 0 1200x2000x24\"");
+            return 2;
+        }
+        // Xvfb resets when its last client leaves; stay connected so the second window can open.
+        var keepAlive = XOpenDisplay(IntPtr.Zero);
+        Console.WriteLine($"window benchmark: {Rounds} rounds of {frames} empty and {frames} scene frames per size, vsync off, no frame cap");
+        Console.WriteLine("size        empty ms  scene ms  ratio  empty B/frame  scene B/frame   (median ms of rounds, worst B)");
+        var results = new List<Result>();
+        foreach (var (w, h) in new[] { (540, 960), (1080, 1920) })
+        {
+            var r = MeasureSize(w, h, frames);
+            results.Add(r);
+            Console.WriteLine($"{w + "x" + h,-10} {r.EmptyMs,9:F3} {r.SceneMs,9:F3} {r.SceneMs / r.EmptyMs,6:F2} {r.EmptyBytes,14:F1} {r.SceneBytes,14:F1}");
+        }
+        var small = results[0];
+        var met = small.SceneMs / small.EmptyMs < 3 && small.SceneBytes == 0;
+        Console.WriteLine($"goal at 540x960 (scene under 3 empty frames, 0 B/frame): {(met ? "met" : "missed")}");
+        if (keepAlive != IntPtr.Zero) XCloseDisplay(keepAlive);
+        return 0;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(IntPtr name);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
+
+    private readonly record struct Result(double EmptyMs, double SceneMs, double EmptyBytes, double SceneBytes);
+
+    private static Result MeasureSize(int width, int height, int frames)
+    {
+        using var host = new RaylibWindowHost(new WindowHostOptions
+        {
+            Title = "Zuvaloo bench", Width = width, Height = height, VSync = false, Audio = false, Resizable = false,
+        });
+        var b = host.CreateBackends();
+        var scene = new BenchScene(b.Renderer, b.Images, width, height);
+        Action empty = scene.DrawEmpty;
+        Action full = scene.DrawScene;
+        // Long enough for the JIT to reach its final code, which is what a player's session runs.
+        Measure(empty, 300);
+        Measure(full, 300);
+        var emptyMs = new double[Rounds];
+        var sceneMs = new double[Rounds];
+        double emptyBytes = 0, sceneBytes = 0;
+        for (var round = 0; round < Rounds; round++)
+        {
+            var e = Measure(empty, frames);
+            var s = Measure(full, frames);
+            emptyMs[round] = e.Ms;
+            sceneMs[round] = s.Ms;
+            emptyBytes = Math.Max(emptyBytes, e.Bytes);
+            sceneBytes = Math.Max(sceneBytes, s.Bytes);
+        }
+        // Medians: the machine is shared, and a busy neighbour inflates single rounds.
+        Array.Sort(emptyMs);
+        Array.Sort(sceneMs);
+        return new Result(emptyMs[Rounds / 2], sceneMs[Rounds / 2], emptyBytes, sceneBytes);
+    }
+
+    private static (double Ms, double Bytes) Measure(Action frame, int frames)
+    {
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < frames; i++) frame();
+        var elapsed = Stopwatch.GetElapsedTime(start);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        return (elapsed.TotalMilliseconds / frames, allocated / (double)frames);
+    }
+
+    /// <summary>
+    /// Stands for a busy classic round in raw renderer calls, laid out in design pixels (1080x1920)
+    /// and scaled to the window. All inputs are built once; drawing a frame allocates nothing.
+    /// </summary>
+    private sealed class BenchScene
+    {
+        private const int Cell = 256;
+        private static readonly Color Clear = new(0.2f, 0.25f, 0.3f);
+        private static readonly Color LineColor = Color.FromHex("f0609a");
+        private static readonly Color ButtonColor = Color.FromHex("ffcc33");
+        private static readonly string[] Labels = ["Level 27", "关卡 27", "1250", "稀有皮肤", "解锁", "Shop"];
+
+        private readonly IRenderer renderer;
+        private readonly ITexture background;
+        private readonly ITexture atlas;
+        private readonly IFont font;
+        private readonly float s;
+        private readonly int width;
+        private readonly int height;
+        private readonly Vector2[][] paths = new Vector2[3][];
+        private int frame;
+
+        public BenchScene(IRenderer renderer, RaylibImageLoader images, int width, int height)
+        {
+            this.renderer = renderer;
+            this.width = width;
+            this.height = height;
+            s = width / 1080f;
+            background = images.CreateTexture("bench/background", 1080, 1920, BackgroundPixels());
+            atlas = images.CreateTexture("bench/atlas", Cell * 4, Cell * 4, AtlasPixels());
+            var fontPath = File.Exists("assets/Font/Game.ttf") ? Path.GetFullPath("assets/Font/Game.ttf") : "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+            font = images.LoadFont(fontPath, 64);
+            for (var l = 0; l < 3; l++)
+            {
+                var pts = new Vector2[60];
+                for (var i = 0; i < pts.Length; i++)
+                    pts[i] = new Vector2(120 + i * 14f, 700 + l * 360 + MathF.Sin(i * 0.25f + l) * 120) * s;
+                paths[l] = pts;
+            }
+        }
+
+        public void DrawEmpty()
+        {
+            renderer.BeginFrame(Clear);
+            renderer.EndFrame();
+        }
+
+        public void DrawScene()
+        {
+            var r = renderer;
+            var t = frame++ * 0.5f;
+            r.BeginFrame(Clear);
+            r.DrawSprite(background, new RectF(0, 0, 1080, 1920), new Vector2(width / 2f, height / 2f), new Vector2(width, height), new Vector2(0.5f, 0.5f), 0, Color.White);
+
+            var pivot = new Vector2(0.5f, 0.5f);
+            for (var c = 0; c < 6; c++)
+            {
+                var basePos = new Vector2(200 + c % 3 * 340, 560 + c / 3 * 820) * s;
+                for (var q = 0; q < 12; q++)
+                {
+                    var cellIndex = (c + q) % 15;
+                    var src = new RectF(cellIndex % 4 * Cell, cellIndex / 4 * Cell, Cell, Cell);
+                    var offset = new Vector2((q % 4 - 1.5f) * 36, (q / 4 - 1) * 70) * s;
+                    var size = new Vector2(q == 0 ? 200 : 110, q == 0 ? 200 : 110) * s;
+                    r.DrawSprite(atlas, src, basePos + offset, size, pivot, q * 9 + t, Color.White);
+                }
+            }
+
+            for (var l = 0; l < 3; l++) r.DrawPolyline(paths[l], 29 * s, LineColor);
+
+            var coin = new RectF(3 * Cell, 3 * Cell, Cell, Cell);
+            for (var i = 0; i < 20; i++)
+            {
+                var p = new Vector2(100 + i % 5 * 200, 400 + i / 5 * 330) * s;
+                r.DrawSprite(atlas, coin, p, new Vector2(80, 80) * s, pivot, 0, Color.White);
+            }
+
+            for (var i = 0; i < 6; i++)
+            {
+                var x = (60 + i % 3 * 340) * s;
+                var y = (i < 3 ? 60 : 1700) * s;
+                r.DrawRect(new RectF(x, y, 300 * s, 140 * s), ButtonColor, 40 * s);
+                r.DrawSprite(atlas, new RectF(i * Cell % (4 * Cell), 0, Cell, Cell), new Vector2(x + 70 * s, y + 70 * s), new Vector2(100, 100) * s, pivot, 0, Color.White);
+                r.DrawText(font, Labels[i], new Vector2(x + 130 * s, y + 45 * s), 48 * s, Color.Black);
+            }
+            r.EndFrame();
+        }
+
+        private static byte[] BackgroundPixels()
+        {
+            var px = new byte[1080 * 1920 * 4];
+            for (var y = 0; y < 1920; y++)
+            for (var x = 0; x < 1080; x++)
+            {
+                var i = (y * 1080 + x) * 4;
+                var stripe = (x / 120 + y / 120) % 2 == 0 ? 12 : 0;
+                px[i] = (byte)(120 + stripe);
+                px[i + 1] = (byte)(180 + y * 60 / 1920);
+                px[i + 2] = (byte)(110 + stripe);
+                px[i + 3] = 255;
+            }
+            return px;
+        }
+
+        private static byte[] AtlasPixels()
+        {
+            const int size = Cell * 4;
+            var px = new byte[size * size * 4];
+            for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var cell = y / Cell * 4 + x / Cell;
+                float dx = x % Cell - Cell / 2f + 0.5f, dy = y % Cell - Cell / 2f + 0.5f;
+                var a = Math.Clamp(Cell / 2f - 4 - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                var i = (y * size + x) * 4;
+                px[i] = (byte)(60 + cell * 12);
+                px[i + 1] = (byte)(200 - cell * 9);
+                px[i + 2] = (byte)(90 + cell * 10 % 160);
+                px[i + 3] = (byte)(a * 255);
+            }
+            return px;
+        }
     }
 }

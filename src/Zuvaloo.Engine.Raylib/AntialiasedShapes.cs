@@ -43,9 +43,7 @@ internal sealed class AntialiasedShapes : IDisposable
             disc = Raylib.LoadTextureFromImage(image);
         }
         // Mipmaps keep the rim soft when a thin line samples the disc far below its size.
-        Raylib.GenTextureMipmaps(ref disc);
-        Raylib.SetTextureFilter(disc, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(disc, TextureWrap.Clamp);
+        TextureSampling.Apply(ref disc);
     }
 
     public void Circle(Vector2 c, float radius, RlColor color)
@@ -56,30 +54,84 @@ internal sealed class AntialiasedShapes : IDisposable
         End();
     }
 
-    /// <summary>Segments with a disc at every point: round joins and caps, no gaps at sharp turns.</summary>
+    /// <summary>
+    /// One quad per segment, with round caps and round joins. Where the path turns gently the
+    /// neighbouring quads meet on the bisector (a short miter), so they neither overlap nor leave a
+    /// wedge; where it turns sharply the quads end square and a disc fills the joint. A software
+    /// rasteriser pays per triangle, so this keeps a 60-point stroke near 120 triangles.
+    /// </summary>
     public void Polyline(ReadOnlySpan<Vector2> points, float width, RlColor color)
     {
         if (points.Length == 0 || width <= 0) return;
         var h = width / 2f;
         Begin(color);
-        for (var i = 0; i + 1 < points.Length; i++)
+        var first = 0;
+        while (first + 1 < points.Length && Vector2.DistanceSquared(points[first], points[first + 1]) < 1e-8f) first++;
+        Disc(points[first], h);
+        if (first + 1 >= points.Length)
         {
-            var a = points[i];
-            var b = points[i + 1];
-            var d = b - a;
-            var len = d.Length();
-            if (len < 1e-4f) continue;
-            var n = new Vector2(-d.Y, d.X) * (h / len);
-            // Order matches raylib's quads (front-facing with culling on): a-n, a+n, b+n, b-n.
-            Rlgl.TexCoord2f(0.5f, 0f); Rlgl.Vertex2f(a.X - n.X, a.Y - n.Y);
-            Rlgl.TexCoord2f(0.5f, 1f); Rlgl.Vertex2f(a.X + n.X, a.Y + n.Y);
-            Rlgl.TexCoord2f(0.5f, 1f); Rlgl.Vertex2f(b.X + n.X, b.Y + n.Y);
-            Rlgl.TexCoord2f(0.5f, 0f); Rlgl.Vertex2f(b.X - n.X, b.Y - n.Y);
+            End();
+            return;
         }
-        foreach (var p in points)
-            Quad(p.X - h, p.Y - h, p.X + h, p.Y + h, 0f, 0f, 1f, 1f);
+        var a = points[first];
+        var n0 = Normal(a, points[first + 1]);
+        var startL = a + n0 * h;
+        var startR = a - n0 * h;
+        var prevN = n0;
+        for (var i = first + 1; i < points.Length; i++)
+        {
+            var b = points[i];
+            var next = i + 1;
+            while (next < points.Length && Vector2.DistanceSquared(b, points[next]) < 1e-8f) next++;
+            if (next >= points.Length)
+            {
+                Segment(startL, startR, b + prevN * h, b - prevN * h);
+                Disc(b, h);
+                break;
+            }
+            var n1 = Normal(b, points[next]);
+            var cos = Vector2.Dot(prevN, n1);
+            if (cos > GentleTurnCos)
+            {
+                var m = Vector2.Normalize(prevN + n1);
+                var miter = m * (h / Vector2.Dot(m, prevN));
+                Segment(startL, startR, b + miter, b - miter);
+                startL = b + miter;
+                startR = b - miter;
+            }
+            else
+            {
+                Segment(startL, startR, b + prevN * h, b - prevN * h);
+                Disc(b, h);
+                startL = b + n1 * h;
+                startR = b - n1 * h;
+            }
+            prevN = n1;
+            i = next - 1;
+        }
         End();
     }
+
+    // Turns under 40 degrees get a miter: its outer corner stands at most 6% of the half-width
+    // beyond where a round join would reach, under a pixel at the game's line widths.
+    private static readonly float GentleTurnCos = MathF.Cos(40f * MathF.PI / 180f);
+
+    private static Vector2 Normal(Vector2 a, Vector2 b)
+    {
+        var d = Vector2.Normalize(b - a);
+        return new Vector2(-d.Y, d.X);
+    }
+
+    // Quad from the start edge (left, right) to the end edge, v running from the right side (0) to the left (1).
+    private static void Segment(Vector2 startL, Vector2 startR, Vector2 endL, Vector2 endR)
+    {
+        Rlgl.TexCoord2f(0.5f, 0f); Rlgl.Vertex2f(startR.X, startR.Y);
+        Rlgl.TexCoord2f(0.5f, 1f); Rlgl.Vertex2f(startL.X, startL.Y);
+        Rlgl.TexCoord2f(0.5f, 1f); Rlgl.Vertex2f(endL.X, endL.Y);
+        Rlgl.TexCoord2f(0.5f, 0f); Rlgl.Vertex2f(endR.X, endR.Y);
+    }
+
+    private static void Disc(Vector2 p, float r) => Quad(p.X - r, p.Y - r, p.X + r, p.Y + r, 0f, 0f, 1f, 1f);
 
     /// <summary>A filled rectangle; rounded corners are quarter discs, the rest flat quads.</summary>
     public void Rect(float x, float y, float w, float h, float radius, RlColor color)

@@ -56,8 +56,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             for (var i = voices.Count - 1; i >= 0; i--)
                 if (voices[i].Clip == rc) voices.RemoveAt(i);
-            var music = rc.Music;
-            music.Looping = loop;
+            var music = WithLooping(rc.Music, loop);
             Raylib.StopMusicStream(music);
             Raylib.SetMusicVolume(music, volume);
             Raylib.SetMusicPitch(music, ClampPitch(pitch));
@@ -115,7 +114,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             var v = voices[i];
             if (v.Clip.IsStream)
             {
-                Raylib.UpdateMusicStream(v.Clip.Music);
+                // raylib reads the loop flag from the struct passed on every refill.
+                Raylib.UpdateMusicStream(WithLooping(v.Clip.Music, v.Loop));
                 if (!Raylib.IsMusicStreamPlaying(v.Clip.Music)) voices.RemoveAt(i);
                 continue;
             }
@@ -155,6 +155,12 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         var alias = Raylib.LoadSoundAlias(clip.Sound);
         clip.AllAliases.Add(alias);
         return alias;
+    }
+
+    private static Music WithLooping(Music music, bool loop)
+    {
+        music.Looping = loop;
+        return music;
     }
 
     private static float ClampPitch(float pitch) => pitch < 0.01f ? 0.01f : pitch;

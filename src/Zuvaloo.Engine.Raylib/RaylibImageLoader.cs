@@ -33,16 +33,50 @@ public sealed class RaylibImageLoader : IImageLoader, IDisposable
             if (rune.Value >= 32) codepoints.Add(rune.Value);
     }
 
-    public ITexture LoadTexture(string filePath)
+    public unsafe ITexture LoadTexture(string filePath)
     {
-        var texture = Raylib.LoadTexture(filePath);
-        if (texture.Id == 0) throw new IOException($"cannot load image '{filePath}'");
-        // Straight-alpha PNGs with bled edges: mipmaps and trilinear filtering stay fringe-free when
-        // a large picture is drawn small (level backgrounds in a small window).
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        var result = new RaylibTexture(filePath, texture);
+        var image = Raylib.LoadImage(filePath);
+        if (image.Data == null) throw new IOException($"cannot load image '{filePath}'");
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var rgba = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            var texture = Raylib.LoadTextureFromImage(image);
+            if (texture.Id == 0) throw new IOException($"cannot upload image '{filePath}'");
+            return Finish(filePath, texture, IsOpaque(rgba));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>A texture from straight-alpha RGBA8 pixels (rows top to bottom), for pictures made in code.</summary>
+    public unsafe ITexture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException($"expected {width * height * 4} bytes, got {rgba.Length}", nameof(rgba));
+        Texture2D texture;
+        fixed (byte* p = rgba)
+        {
+            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        if (texture.Id == 0) throw new IOException($"cannot create texture '{name}'");
+        return Finish(name, texture, IsOpaque(rgba));
+    }
+
+    private static bool IsOpaque(ReadOnlySpan<byte> rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
+    }
+
+    private ITexture Finish(string path, Texture2D texture, bool opaque)
+    {
+        // Straight-alpha PNGs with bled edges stay fringe-free when filtered and mipmapped.
+        TextureSampling.Apply(ref texture);
+        var result = new RaylibTexture(path, texture, opaque);
         loaded.Add(result);
         return result;
     }

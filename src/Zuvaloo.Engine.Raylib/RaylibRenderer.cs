@@ -51,7 +51,20 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var origin = new Vector2(pivot.X * w, pivot.Y * h);
         // The quad is centred on position before rotating; raylib places the origin point at dest.xy.
         var dest = new Rectangle(position.X - w / 2 + origin.X, position.Y - h / 2 + origin.Y, w, h);
-        Raylib.DrawTexturePro(rt.Texture, src, dest, origin, rotationDegrees, RaylibColor.From(tint));
+        var color = RaylibColor.From(tint);
+        // A software rasteriser pays for every blended pixel; an opaque picture covering much of the
+        // screen (a level background) looks the same written straight, and the batch flushes around
+        // it cost less than the blend. Small opaque sprites stay in the batch.
+        if (rt.IsOpaque && color.A == 255 && w * h >= 0.25f * ScreenWidth * ScreenHeight)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTexturePro(rt.Texture, src, dest, origin, rotationDegrees, color);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            return;
+        }
+        Raylib.DrawTexturePro(rt.Texture, src, dest, origin, rotationDegrees, color);
     }
 
     public void DrawPolyline(ReadOnlySpan<Vector2> points, float width, Color color) =>

@@ -37,6 +37,9 @@ public sealed class RaylibWindowHost : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the game window could not be opened");
         // Escape belongs to the game (back buttons), never a silent exit.
         Raylib.SetExitKey(KeyboardKey.Null);
+        // No cap until Run applies the world's target frame rate (a cap from an earlier window in
+        // this process would otherwise linger and distort drawing driven directly, as in benchmarks).
+        Raylib.SetTargetFPS(0);
         SetIcon();
     }
 
@@ -92,7 +95,8 @@ public sealed class RaylibWindowHost : IDisposable
     /// Runs the world until the window closes, <paramref name="beforeFrame"/> returns false or
     /// <see cref="RequestStop"/> is called. Real time is cut into <see cref="StepSeconds"/> steps;
     /// only the last step of a loop iteration renders. Minimising pauses the game (no steps) and
-    /// restoring resumes without catching up; closing the window sends the quit event first.
+    /// restoring resumes without catching up; closing the window sends the quit event, then
+    /// closes the window (the host is disposed).
     /// </summary>
     public void Run(World world, Func<bool>? beforeFrame = null)
     {
@@ -113,6 +117,7 @@ public sealed class RaylibWindowHost : IDisposable
                 if (Raylib.WindowShouldClose())
                 {
                     world.SendApplicationQuit();
+                    Dispose();
                     break;
                 }
                 var nowMinimized = Raylib.IsWindowMinimized();
