@@ -29,6 +29,7 @@ public static class WindowLauncher
         };
         using var session = GameSession.Create(options.ResolveDataDir(), options.Seed, options.Offline, options.Width, options.Height,
             backends: backends, logEcho: stderr, realClock: !options.Automation, demo: options.Demo);
+        RaylibWindowHost.SetNativeLog(session.World.Services.Log);
         if (!options.Automation)
         {
             host.Run(session.World);

@@ -31,7 +31,7 @@ public sealed class RaylibWindowHost : IDisposable
         var flags = (ConfigFlags)0;
         if (Options.VSync) flags |= ConfigFlags.VSyncHint;
         if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Install(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the game window could not be opened");
@@ -71,6 +71,7 @@ public sealed class RaylibWindowHost : IDisposable
     public RaylibBackends CreateBackends(IGameLog? log = null)
     {
         if (backends is not null) return backends;
+        if (log is not null) NativeLog.Target = log;
         IAudioDevice audio;
         if (Options.Audio)
         {
@@ -169,6 +170,9 @@ public sealed class RaylibWindowHost : IDisposable
             running = null;
         }
     }
+
+    /// <summary>Where raylib's own messages go (they would otherwise print on standard output).</summary>
+    public static void SetNativeLog(IGameLog log) => NativeLog.Target = log;
 
     /// <summary>Ends <see cref="Run"/> after the current iteration (for code running inside the loop).</summary>
     public void RequestStop() => stopRequested = true;

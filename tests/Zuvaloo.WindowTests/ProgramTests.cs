@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+
+namespace Zuvaloo.WindowTests;
+
+/// <summary>The real program in its real window: what a player's close does, and what a script reads.</summary>
+public sealed class ProgramTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "zv-window-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+    }
+
+    private Process Start(params string[] args)
+    {
+        XTools.HoldDisplay();
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Zuvaloo.Desktop.dll"));
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(dataDir);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        return Process.Start(psi) ?? throw new InvalidOperationException("the program did not start");
+    }
+
+    private static string WaitForWindow(Process p)
+    {
+        for (var i = 0; i < 200 && !p.HasExited; i++)
+        {
+            try
+            {
+                var found = XTools.Xdotool("search", "--name", "^Zuvaloo$");
+                if (found.Length > 0) return found.Split('\n')[0];
+            }
+            catch (InvalidOperationException)
+            {
+                // xdotool search exits non-zero until the window exists
+            }
+            Thread.Sleep(50);
+        }
+        throw new InvalidOperationException("the game window never appeared");
+    }
+
+    [Fact]
+    public void Closing_the_window_writes_the_save_record()
+    {
+        using var p = Start();
+        var window = WaitForWindow(p);
+        Thread.Sleep(500); // let it run a few frames
+        XTools.RequestClose(window);
+        Assert.True(p.WaitForExit(30_000), "the program did not end when its window was closed");
+        Assert.Equal(0, p.ExitCode);
+        var files = Directory.GetFiles(Path.Combine(dataDir, "prefs"));
+        Assert.Contains(files, f => File.ReadAllText(f).Contains("{\"NoAds\":false,\"CoinArchived\":0,", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task In_the_window_stdout_carries_only_protocol_answers_and_screenshots_land_where_asked()
+    {
+        var shot = Path.Combine(dataDir, "shots", "demo.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+        using var p = Start("--automation", "--demo");
+        var stderr = p.StandardError.ReadToEndAsync();
+        p.StandardInput.WriteLine("{\"cmd\":\"step\",\"frames\":20}");
+        p.StandardInput.WriteLine($"{{\"cmd\":\"screenshot\",\"path\":\"{shot}\"}}");
+        p.StandardInput.WriteLine("{\"cmd\":\"app\",\"event\":\"quit\"}");
+        var lines = new List<string>();
+        string? line;
+        while ((line = p.StandardOutput.ReadLine()) is not null) lines.Add(line);
+        Assert.True(p.WaitForExit(30_000));
+        Assert.Equal(3, lines.Count);
+        Assert.All(lines, l => Assert.True((bool)JsonNode.Parse(l)!["ok"]!, l));
+        Assert.True(File.Exists(shot), "no screenshot; stderr: " + await stderr);
+        var png = Png.Read(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        // The demo level is a park: the lawn at the bottom of the picture reads green.
+        var (r, g, b, _) = png[270, 945];
+        Assert.True(g > r + 30 && g > b + 30, $"expected lawn at the bottom, got {r},{g},{b}");
+    }
+}
