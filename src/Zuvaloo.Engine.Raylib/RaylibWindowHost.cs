@@ -48,7 +48,7 @@ public sealed class RaylibWindowHost : IDisposable
     /// <summary>The backends, once <see cref="CreateBackends"/> has run.</summary>
     public RaylibBackends Backends => backends ?? throw new InvalidOperationException("call CreateBackends first");
 
-    /// <summary>Loop iterations that ran at least one step, and steps run, since <see cref="Run"/> began.</summary>
+    /// <summary>World steps run by <see cref="Run"/> since the window opened.</summary>
     public long StepsRun { get; private set; }
 
     /// <summary>True when an X11 or Wayland display is available to open a window on.</summary>
@@ -71,6 +71,7 @@ public sealed class RaylibWindowHost : IDisposable
     public RaylibBackends CreateBackends(IGameLog? log = null)
     {
         if (backends is not null) return backends;
+        ObjectDisposedException.ThrowIf(closed, this);
         IAudioDevice audio;
         if (Options.Audio)
         {
@@ -100,6 +101,7 @@ public sealed class RaylibWindowHost : IDisposable
     /// </summary>
     public void Run(World world, Func<bool>? beforeFrame = null)
     {
+        ObjectDisposedException.ThrowIf(closed, this);
         var b = CreateBackends();
         if (world.GetSystem<AudioSystem>() is null) world.AddSystem(new AudioSystem());
         running = world;
@@ -179,6 +181,7 @@ public sealed class RaylibWindowHost : IDisposable
     /// </summary>
     public void SaveScreenshot(string absPath)
     {
+        ObjectDisposedException.ThrowIf(closed, this);
         if (!Path.IsPathRooted(absPath)) throw new ArgumentException($"screenshot path '{absPath}' is not absolute", nameof(absPath));
         var renderer = CreateBackends().Renderer;
         renderer.RequestScreenshot(absPath);
