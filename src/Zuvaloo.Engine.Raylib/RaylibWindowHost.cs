@@ -109,7 +109,7 @@ public sealed class RaylibWindowHost : IDisposable
         var appliedFps = int.MinValue;
         var paused = false;
         var focused = true;
-        var accumulator = 0.0;
+        var clock = new FixedStepClock(StepSeconds, MaxCatchUpSteps);
         var previous = Raylib.GetTime();
         try
         {
@@ -145,18 +145,11 @@ public sealed class RaylibWindowHost : IDisposable
                 previous = now;
                 if (paused)
                 {
-                    accumulator = 0;
+                    clock.Reset();
                     b.Renderer.PresentEmpty(Color.Black);
                     continue;
                 }
-                accumulator += elapsed;
-                var steps = (int)(accumulator / StepSeconds);
-                if (steps > MaxCatchUpSteps)
-                {
-                    steps = MaxCatchUpSteps;
-                    accumulator = 0;
-                }
-                else accumulator -= steps * (double)StepSeconds;
+                var steps = clock.Advance(elapsed);
 
                 var presentedBefore = frames.Presented;
                 for (var i = 0; i < steps; i++) world.StepFrame(StepSeconds, render: i == steps - 1);
