@@ -169,8 +169,9 @@ public sealed class RaylibWindowHost : IDisposable
     public void RequestStop() => stopRequested = true;
 
     /// <summary>
-    /// Writes the window's picture to an absolute PNG path. Between frames this renders the current
-    /// state once more and captures it; inside a frame the picture is taken when that frame ends.
+    /// Writes the window's picture to an absolute PNG path. Inside a frame it is taken when that frame
+    /// ends; between frames of <see cref="Run"/> the current state is rendered once more and captured
+    /// now; with no loop running, the next frame drawn through the renderer is captured.
     /// </summary>
     public void SaveScreenshot(string absPath)
     {
@@ -178,8 +179,8 @@ public sealed class RaylibWindowHost : IDisposable
         if (!Path.IsPathRooted(absPath)) throw new ArgumentException($"screenshot path '{absPath}' is not absolute", nameof(absPath));
         var renderer = CreateBackends().Renderer;
         renderer.RequestScreenshot(absPath);
-        if (renderer.InFrame) return;
-        running?.Render();
+        if (renderer.InFrame || running is null) return;
+        running.Render();
         if (renderer.ScreenshotPending) renderer.PresentEmpty(Color.Black);
     }
 
