@@ -10,7 +10,7 @@ namespace Zuvaloo.Bench;
 /// background, six characters of twelve parts, three drawn paths, loose sprites, a UI layer with
 /// labels) beside an empty frame of the same size, measured in the same run with vsync and the
 /// frame cap off. Run under Xvfb: xvfb-run -a -s "-screen 0 1200x2000x24" dotnet run -c Release
-/// --project bench/Zuvaloo.Bench -- window [frames].
+/// --project bench/Zuvaloo.Bench -- window [frames] [--shot DIR] (DIR receives a picture of each size's scene).
 /// </summary>
 public static class WindowBench
 {
@@ -19,6 +19,8 @@ public static class WindowBench
     public static int Run(string[] args)
     {
         var frames = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 200;
+        var shotIndex = Array.IndexOf(args, "--shot");
+        var shotDir = shotIndex >= 0 && shotIndex + 1 < args.Length ? Path.GetFullPath(args[shotIndex + 1]) : null;
         if (!RaylibWindowHost.HasDisplay)
         {
             Console.Error.WriteLine("window benchmark: no display; run it under xvfb-run -a -s \"-screen 0 1200x2000x24\"");
@@ -31,7 +33,7 @@ public static class WindowBench
         var results = new List<Result>();
         foreach (var (w, h) in new[] { (540, 960), (1080, 1920) })
         {
-            var r = MeasureSize(w, h, frames);
+            var r = MeasureSize(w, h, frames, shotDir);
             results.Add(r);
             Console.WriteLine($"{w + "x" + h,-10} {r.EmptyMs,9:F3} {r.SceneMs,9:F3} {r.SceneMs / r.EmptyMs,6:F2} {r.EmptyBytes,14:F1} {r.SceneBytes,14:F1}");
         }
@@ -47,7 +49,7 @@ public static class WindowBench
 
     private readonly record struct Result(double EmptyMs, double SceneMs, double EmptyBytes, double SceneBytes);
 
-    private static Result MeasureSize(int width, int height, int frames)
+    private static Result MeasureSize(int width, int height, int frames, string? shotDir)
     {
         using var host = new RaylibWindowHost(new WindowHostOptions
         {
@@ -55,6 +57,12 @@ public static class WindowBench
         });
         var b = host.CreateBackends();
         var scene = new BenchScene(b.Renderer, b.Images, width, height);
+        if (shotDir is not null)
+        {
+            Directory.CreateDirectory(shotDir);
+            host.SaveScreenshot(Path.Combine(shotDir, $"window-bench-{width}x{height}.png"));
+            scene.DrawScene();
+        }
         Action empty = scene.DrawEmpty;
         Action full = scene.DrawScene;
         // Long enough for the JIT to reach its final code, which is what a player's session runs.

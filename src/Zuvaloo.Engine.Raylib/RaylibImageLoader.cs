@@ -88,7 +88,11 @@ public sealed class RaylibImageLoader : IImageLoader, IDisposable
         codepoints.CopyTo(list);
         var font = Raylib.LoadFontEx(filePath, basePixelSize, list, list.Length);
         if (font.Texture.Id == 0 || font.GlyphCount == 0) throw new IOException($"cannot load font '{filePath}'");
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // Labels are often drawn well below the base size; mipmaps keep them from shimmering (the
+        // atlas pads its glyphs, so the first levels do not bleed between neighbours).
+        var atlas = font.Texture;
+        TextureSampling.Apply(ref atlas);
+        font.Texture = atlas;
         var result = new RaylibFont(filePath, font, utf8);
         loaded.Add(result);
         return result;

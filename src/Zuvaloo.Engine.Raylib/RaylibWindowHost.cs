@@ -48,7 +48,7 @@ public sealed class RaylibWindowHost : IDisposable
     /// <summary>The backends, once <see cref="CreateBackends"/> has run.</summary>
     public RaylibBackends Backends => backends ?? throw new InvalidOperationException("call CreateBackends first");
 
-    /// <summary>Loop iterations that ran at least one step, and steps run, since <see cref="Run"/> began.</summary>
+    /// <summary>World steps run by <see cref="Run"/> since the window opened.</summary>
     public long StepsRun { get; private set; }
 
     /// <summary>True when an X11 or Wayland display is available to open a window on.</summary>
@@ -71,6 +71,7 @@ public sealed class RaylibWindowHost : IDisposable
     public RaylibBackends CreateBackends(IGameLog? log = null)
     {
         if (backends is not null) return backends;
+        ObjectDisposedException.ThrowIf(closed, this);
         if (log is not null) NativeLog.Target = log;
         IAudioDevice audio;
         if (Options.Audio)
@@ -101,6 +102,7 @@ public sealed class RaylibWindowHost : IDisposable
     /// </summary>
     public void Run(World world, Func<bool>? beforeFrame = null)
     {
+        ObjectDisposedException.ThrowIf(closed, this);
         var b = CreateBackends();
         if (world.GetSystem<AudioSystem>() is null) world.AddSystem(new AudioSystem());
         running = world;
@@ -108,7 +110,7 @@ public sealed class RaylibWindowHost : IDisposable
         var appliedFps = int.MinValue;
         var paused = false;
         var focused = true;
-        var accumulator = 0.0;
+        var clock = new FixedStepClock(StepSeconds, MaxCatchUpSteps);
         var previous = Raylib.GetTime();
         try
         {
@@ -144,18 +146,11 @@ public sealed class RaylibWindowHost : IDisposable
                 previous = now;
                 if (paused)
                 {
-                    accumulator = 0;
+                    clock.Reset();
                     b.Renderer.PresentEmpty(Color.Black);
                     continue;
                 }
-                accumulator += elapsed;
-                var steps = (int)(accumulator / StepSeconds);
-                if (steps > MaxCatchUpSteps)
-                {
-                    steps = MaxCatchUpSteps;
-                    accumulator = 0;
-                }
-                else accumulator -= steps * (double)StepSeconds;
+                var steps = clock.Advance(elapsed);
 
                 var presentedBefore = frames.Presented;
                 for (var i = 0; i < steps; i++) world.StepFrame(StepSeconds, render: i == steps - 1);
@@ -178,16 +173,18 @@ public sealed class RaylibWindowHost : IDisposable
     public void RequestStop() => stopRequested = true;
 
     /// <summary>
-    /// Writes the window's picture to an absolute PNG path. Between frames this renders the current
-    /// state once more and captures it; inside a frame the picture is taken when that frame ends.
+    /// Writes the window's picture to an absolute PNG path. Inside a frame it is taken when that frame
+    /// ends; between frames of <see cref="Run"/> the current state is rendered once more and captured
+    /// now; with no loop running, the next frame drawn through the renderer is captured.
     /// </summary>
     public void SaveScreenshot(string absPath)
     {
+        ObjectDisposedException.ThrowIf(closed, this);
         if (!Path.IsPathRooted(absPath)) throw new ArgumentException($"screenshot path '{absPath}' is not absolute", nameof(absPath));
         var renderer = CreateBackends().Renderer;
         renderer.RequestScreenshot(absPath);
-        if (renderer.InFrame) return;
-        running?.Render();
+        if (renderer.InFrame || running is null) return;
+        running.Render();
         if (renderer.ScreenshotPending) renderer.PresentEmpty(Color.Black);
     }
 

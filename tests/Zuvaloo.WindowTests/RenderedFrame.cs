@@ -114,6 +114,7 @@ public sealed class RenderedFrame
             r.DrawPolyline(Thin, 15, Blue);
             r.DrawRect(new RectF(300, 420, 200, 120), Pink, 40);
             r.DrawText(font, text, TextPosition, 64, Color.White);
+            r.DrawText(font, text, new Vector2(60, 710), 20, Color.White); // small labels read from a mipmap
             r.PushClip(new RectF(300, 600, 100, 100));
             r.DrawCircle(new Vector2(400, 650), 60, Orange);
             r.PopClip();
