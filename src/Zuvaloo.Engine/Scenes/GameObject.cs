@@ -33,6 +33,9 @@ public sealed class GameObject
     /// <summary>True once destruction was requested (it completes at the end of the frame).</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Destroy was asked for this object itself (not only for an ancestor or its scene).</summary>
+    internal bool DestroyRequested { get; set; }
+
     /// <summary>True once the end-of-frame flush has destroyed the object: it is out of its scene for good.</summary>
     public bool IsRemoved { get; internal set; }
 
@@ -135,6 +138,7 @@ public sealed class GameObject
         var parent = Transform.Parent;
         if (parent is null) Scene.AddRoot(this);
         else if (parent.GameObject.Scene != Scene) SetSceneRecursive(parent.GameObject.Scene);
+        World.RefreshDoom(this);
         if (wasActive != ActiveInHierarchy) World.OnHierarchyActiveChanged(this);
     }
 

@@ -100,6 +100,8 @@ public sealed class World
         var root = go;
         while (root.Parent is not null) root = root.Parent;
         root.MoveRootToScene(PersistentScene);
+        // Kept even when the load that dooms its old scene came earlier in this frame.
+        RefreshDoom(root);
     }
 
     /// <summary>
@@ -109,8 +111,9 @@ public sealed class World
     public Scene LoadScene(string name, Action<Scene>? build = null)
     {
         var old = ActiveScene;
-        foreach (var root in old.Roots) Destroy(root);
         unloading.Add(old);
+        // Doomed now, destroyed at the flush: whatever is still in the old scene then goes.
+        foreach (var root in old.Roots) RefreshDoom(root);
         ActiveScene = new Scene(name, this);
         build?.Invoke(ActiveScene);
         return ActiveScene;
@@ -119,9 +122,11 @@ public sealed class World
     /// <summary>Destroys an object and its descendants at the end of the frame.</summary>
     public void Destroy(GameObject go)
     {
-        if (go.IsDestroyed) return;
-        MarkDestroyed(go);
+        if (go.DestroyRequested || go.IsRemoved) return;
+        // Requested for itself, not only doomed by its parent: taken out of the tree later, it still goes.
+        go.DestroyRequested = true;
         destroyQueue.Add(go);
+        RefreshDoom(go);
     }
 
     /// <summary>Destroys one component at the end of the frame.</summary>
@@ -230,10 +235,37 @@ public sealed class World
         startBuffer.Clear();
     }
 
-    private static void MarkDestroyed(GameObject go)
+    /// <summary>
+    /// Recomputes whether <paramref name="go"/> and its descendants go at the next flush: destroyed
+    /// itself, under a doomed parent, or a root of a scene being unloaded. Called whenever one of those
+    /// changes (destroy, reparent, load, keep across loads), so the flag always matches what the flush will do.
+    /// </summary>
+    internal void RefreshDoom(GameObject go)
     {
-        go.IsDestroyed = true;
-        foreach (var child in go.Transform.Children) MarkDestroyed(child.GameObject);
+        if (go.IsRemoved) return;
+        var doomed = go.DestroyRequested || (go.Parent is { } p ? p.IsDestroyed : unloading.Contains(go.Scene));
+        if (doomed != go.IsDestroyed) SetDoom(go, doomed);
+    }
+
+    private static void SetDoom(GameObject go, bool parentDoomed)
+    {
+        go.IsDestroyed = parentDoomed || go.DestroyRequested;
+        foreach (var child in go.Transform.Children) SetDoom(child.GameObject, go.IsDestroyed);
+    }
+
+    private void QueueUnloadingRoots()
+    {
+        for (var s = 0; s < unloading.Count; s++)
+        {
+            var roots = unloading[s].Roots;
+            for (var i = 0; i < roots.Count; i++)
+            {
+                var root = roots[i];
+                if (root.DestroyRequested || root.IsRemoved) continue;
+                root.DestroyRequested = true;
+                destroyQueue.Add(root);
+            }
+        }
     }
 
     private void Flush()
@@ -242,8 +274,10 @@ public sealed class World
         try
         {
             // Destruction can queue more destruction (OnDestroy destroying others): drain until empty.
-            while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
+            while (true)
             {
+                QueueUnloadingRoots();
+                if (destroyQueue.Count == 0 && componentDestroyQueue.Count == 0) break;
                 if (componentDestroyQueue.Count > 0)
                 {
                     var comps = componentDestroyQueue.ToArray();
@@ -256,6 +290,7 @@ public sealed class World
                     destroyQueue.Clear();
                     foreach (var go in gos)
                     {
+                        if (go.IsRemoved) continue; // went with an ancestor queued before it
                         DestroyTree(go);
                         if (go.Transform.Parent is null) go.Scene.RemoveRoot(go);
                         go.Transform.DetachFromParentForDestroy();
