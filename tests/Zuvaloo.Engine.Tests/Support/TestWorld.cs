@@ -11,10 +11,10 @@ public sealed class TestWorld
 {
     public const float Dt = 1f / 60f;
 
-    public TestWorld(int width = 1080, int height = 1920, IRenderer? renderer = null)
+    public TestWorld(int width = 1080, int height = 1920, IRenderer? renderer = null, string? assetsRoot = null)
     {
         Renderer = new RecordingRenderer(width, height);
-        World = new World(TestServices.Create(renderer ?? Renderer, Input, new FakeImages(), Log));
+        World = new World(TestServices.Create(renderer ?? Renderer, Input, new FakeImages(), Log, assetsRoot));
         RenderingSetup.Install(World);
     }
 
