@@ -366,7 +366,8 @@ public sealed class World
 
     private void Activate(Component c)
     {
-        if (c.Stage == LifeStage.Destroyed) return;
+        // A hook earlier in the same walk may have switched the object off again.
+        if (c.Stage == LifeStage.Destroyed || !c.GameObject.ActiveInHierarchy) return;
         if (!c.Awoken)
         {
             c.Awoken = true;
@@ -383,7 +384,8 @@ public sealed class World
 
     private void Deactivate(Component c)
     {
-        if (!c.EnabledCallbacksDelivered || c.Stage == LifeStage.Destroyed) return;
+        // Skipped when a hook earlier in the same walk switched the object back on.
+        if (!c.EnabledCallbacksDelivered || c.Stage == LifeStage.Destroyed || c.IsActiveAndEnabled) return;
         c.EnabledCallbacksDelivered = false;
         c.Stage = LifeStage.Disabled;
         Call(c, Hook.OnDisable);
