@@ -101,9 +101,10 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        // Indexed: a foreach over the read-only list view would box its enumerator at every level.
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -113,8 +114,8 @@ public sealed class GameObject
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         GetComponents(results);
-        foreach (var child in Transform.Children)
-            child.GameObject.GetComponentsInChildren(results, includeInactive);
+        for (var i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).GameObject.GetComponentsInChildren(results, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -155,7 +156,7 @@ public sealed class GameObject
     private void SetSceneRecursive(Scene scene)
     {
         Scene = scene;
-        foreach (var child in Transform.Children) child.GameObject.SetSceneRecursive(scene);
+        for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.SetSceneRecursive(scene);
     }
 
     public override string ToString() => Path;

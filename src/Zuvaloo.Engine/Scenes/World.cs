@@ -16,8 +16,11 @@ public sealed class World
     private readonly List<Component> live = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> startBuffer = new();
-    private readonly List<GameObject> destroyQueue = new();
-    private readonly List<Component> componentDestroyQueue = new();
+    private List<GameObject> destroyQueue = new();
+    private List<GameObject> destroyWork = new();
+    private List<Component> componentDestroyQueue = new();
+    private List<Component> componentDestroyWork = new();
+    private readonly List<Transform> childStack = new(32);
     private readonly List<IFrameSystem>[] systems;
     private readonly List<Scene> unloading = new();
 
@@ -113,7 +116,7 @@ public sealed class World
         var old = ActiveScene;
         unloading.Add(old);
         // Doomed now, destroyed at the flush: whatever is still in the old scene then goes.
-        foreach (var root in old.Roots) RefreshDoom(root);
+        for (var i = 0; i < old.Roots.Count; i++) RefreshDoom(old.Roots[i]);
         ActiveScene = new Scene(name, this);
         build?.Invoke(ActiveScene);
         return ActiveScene;
@@ -250,7 +253,7 @@ public sealed class World
     private static void SetDoom(GameObject go, bool parentDoomed)
     {
         go.IsDestroyed = parentDoomed || go.DestroyRequested;
-        foreach (var child in go.Transform.Children) SetDoom(child.GameObject, go.IsDestroyed);
+        for (var i = 0; i < go.Transform.ChildCount; i++) SetDoom(go.Transform.GetChild(i).GameObject, go.IsDestroyed);
     }
 
     private void QueueUnloadingRoots()
@@ -278,23 +281,25 @@ public sealed class World
             {
                 QueueUnloadingRoots();
                 if (destroyQueue.Count == 0 && componentDestroyQueue.Count == 0) break;
+                // Swapped rather than copied: what the hooks destroy meanwhile lands in the other list, for the next round.
                 if (componentDestroyQueue.Count > 0)
                 {
-                    var comps = componentDestroyQueue.ToArray();
-                    componentDestroyQueue.Clear();
-                    foreach (var c in comps) DestroyComponentNow(c);
+                    (componentDestroyWork, componentDestroyQueue) = (componentDestroyQueue, componentDestroyWork);
+                    for (var i = 0; i < componentDestroyWork.Count; i++) DestroyComponentNow(componentDestroyWork[i]);
+                    componentDestroyWork.Clear();
                 }
                 if (destroyQueue.Count > 0)
                 {
-                    var gos = destroyQueue.ToArray();
-                    destroyQueue.Clear();
-                    foreach (var go in gos)
+                    (destroyWork, destroyQueue) = (destroyQueue, destroyWork);
+                    for (var i = 0; i < destroyWork.Count; i++)
                     {
+                        var go = destroyWork[i];
                         if (go.IsRemoved) continue; // went with an ancestor queued before it
                         DestroyTree(go);
                         if (go.Transform.Parent is null) go.Scene.RemoveRoot(go);
                         go.Transform.DetachFromParentForDestroy();
                     }
+                    destroyWork.Clear();
                 }
             }
             live.RemoveAll(static c => c.Stage == LifeStage.Destroyed);
@@ -311,7 +316,22 @@ public sealed class World
         go.IsRemoved = true;
         // Drained rather than walked over a copy: no garbage, and nothing can stay behind on a removed object.
         while (go.Components.Count > 0) DestroyComponentNow(go.Components[0]);
-        foreach (var child in go.Transform.Children.ToArray()) DestroyTree(child.GameObject);
+        var start = PushChildren(go.Transform);
+        var end = childStack.Count;
+        for (var i = start; i < end; i++) DestroyTree(childStack[i].GameObject);
+        childStack.RemoveRange(start, childStack.Count - start);
+    }
+
+    /// <summary>
+    /// Copies the children onto a stack shared by every walk and returns where they start. Hooks run
+    /// during a walk may reparent children, so walks go over this copy; a nested walk pushes above it
+    /// and pops its own part before returning, so no walk allocates.
+    /// </summary>
+    private int PushChildren(Transform t)
+    {
+        var start = childStack.Count;
+        for (var i = 0; i < t.ChildCount; i++) childStack.Add(t.GetChild(i));
+        return start;
     }
 
     private void DestroyComponentNow(Component c)
@@ -356,12 +376,18 @@ public sealed class World
     {
         // Children whose own flag is off stay inactive either way.
         if (active && !go.ActiveSelf) return;
-        foreach (var c in go.Components.ToArray())
+        // Hooks may add components (those wake on their own, and a second visit does nothing) but only
+        // the flush removes any, so an index walk sees every component.
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
         {
-            if (active) Activate(c);
-            else Deactivate(c);
+            if (active) Activate(comps[i]);
+            else Deactivate(comps[i]);
         }
-        foreach (var child in go.Transform.Children.ToArray()) Walk(child.GameObject, active);
+        var start = PushChildren(go.Transform);
+        var end = childStack.Count;
+        for (var i = start; i < end; i++) Walk(childStack[i].GameObject, active);
+        childStack.RemoveRange(start, childStack.Count - start);
     }
 
     private void Activate(Component c)
