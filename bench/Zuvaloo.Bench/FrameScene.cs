@@ -1,10 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using Zuvaloo.Engine;
+using Zuvaloo.Engine.Audio;
 using Zuvaloo.Engine.Hosting;
 using Zuvaloo.Engine.Logging;
 using Zuvaloo.Engine.Physics2D;
 using Zuvaloo.Engine.Scenes;
+using Zuvaloo.Engine.Storage;
 using Zuvaloo.Engine.Timing;
 using Zuvaloo.Engine.Tweens;
 
@@ -23,11 +25,11 @@ public sealed class FrameScene
         World = new World(new EngineServices
         {
             Renderer = new NullRenderer(),
-            Audio = new SilentAudio(),
+            Audio = new SilentAudioDevice(),
             Input = new ScriptedInputSource(),
             Images = new HeadlessImageLoader(),
             Clock = new ManualClock(new DateTime(2026, 12, 24, 9, 0, 0)),
-            Store = new MemoryStore(),
+            Store = new MemoryKeyValueStore(),
             Network = new FixedNetworkStatus(true),
             Log = new RecordingGameLog(),
             Random = new Random(1),
@@ -90,27 +92,5 @@ public sealed class FrameScene
                 yield return null;
             }
         }
-    }
-
-    private sealed class SilentAudio : IAudioDevice
-    {
-        public bool HasSound => false;
-        public IAudioClip LoadClip(string filePath, bool stream) => throw new NotSupportedException();
-        public int Play(IAudioClip clip, float volume, float pitch, bool loop) => 0;
-        public void Stop(int voice) { }
-        public bool IsPlaying(int voice) => false;
-        public void SetVolume(int voice, float volume) { }
-        public void SetPitch(int voice, float pitch) { }
-        public void Update(float dt) { }
-    }
-
-    private sealed class MemoryStore : IKeyValueStore
-    {
-        private readonly Dictionary<string, string> values = new();
-        public bool HasKey(string key) => values.ContainsKey(key);
-        public string GetString(string key, string defaultValue = "") => values.GetValueOrDefault(key, defaultValue);
-        public void SetString(string key, string value) => values[key] = value;
-        public void DeleteKey(string key) => values.Remove(key);
-        public void Flush() { }
     }
 }

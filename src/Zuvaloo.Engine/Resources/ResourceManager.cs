@@ -20,7 +20,8 @@ public sealed class ResourceManager
 
     public ResourceManager(string assetsRoot, IImageLoader images, IAudioDevice audio)
     {
-        Root = Path.GetFullPath(assetsRoot);
+        // "assets/" and "assets" are the same folder; a kept separator would make every path look outside it.
+        Root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(assetsRoot));
         this.images = images;
         this.audio = audio;
     }
@@ -33,7 +34,33 @@ public sealed class ResourceManager
     {
         if (resourcePath.Length == 0 || resourcePath.Contains('\\') || resourcePath.Contains('\0')) return null;
         var full = Path.GetFullPath(Path.Combine(Root, resourcePath + extension));
-        return full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
+        return IsInside(full) && !LinksOutside(full) ? full : null;
+    }
+
+    private bool IsInside(string fullPath) => fullPath.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+
+    /// <summary>
+    /// True when the file, or a folder between it and the root, is a symbolic link whose target lies
+    /// outside the assets folder: the name looks inside, the bytes would come from elsewhere.
+    /// </summary>
+    private bool LinksOutside(string fullPath)
+    {
+        for (var p = fullPath; p.Length > Root.Length; p = Path.GetDirectoryName(p)!)
+        {
+            var info = new FileInfo(p);
+            if (info.LinkTarget is null) continue;
+            FileSystemInfo? target;
+            try
+            {
+                target = info.ResolveLinkTarget(returnFinalTarget: true);
+            }
+            catch (IOException)
+            {
+                return true; // a loop of links leads nowhere we may read
+            }
+            if (target is null || !IsInside(Path.GetFullPath(target.FullName))) return true;
+        }
+        return false;
     }
 
     public bool Exists(string resourcePath, string extension)

@@ -33,6 +33,9 @@ public sealed class GameObject
     /// <summary>True once destruction was requested (it completes at the end of the frame).</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Destroy was asked for this object itself (not only for an ancestor or its scene).</summary>
+    internal bool DestroyRequested { get; set; }
+
     /// <summary>True once the end-of-frame flush has destroyed the object: it is out of its scene for good.</summary>
     public bool IsRemoved { get; internal set; }
 
@@ -98,9 +101,10 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        // Indexed: a foreach over the read-only list view would box its enumerator at every level.
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -110,8 +114,8 @@ public sealed class GameObject
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         GetComponents(results);
-        foreach (var child in Transform.Children)
-            child.GameObject.GetComponentsInChildren(results, includeInactive);
+        for (var i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).GameObject.GetComponentsInChildren(results, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -135,6 +139,7 @@ public sealed class GameObject
         var parent = Transform.Parent;
         if (parent is null) Scene.AddRoot(this);
         else if (parent.GameObject.Scene != Scene) SetSceneRecursive(parent.GameObject.Scene);
+        World.RefreshDoom(this);
         if (wasActive != ActiveInHierarchy) World.OnHierarchyActiveChanged(this);
     }
 
@@ -151,7 +156,7 @@ public sealed class GameObject
     private void SetSceneRecursive(Scene scene)
     {
         Scene = scene;
-        foreach (var child in Transform.Children) child.GameObject.SetSceneRecursive(scene);
+        for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.SetSceneRecursive(scene);
     }
 
     public override string ToString() => Path;

@@ -21,10 +21,11 @@ public sealed class Scene
     /// <summary>Creates an active, empty object under <paramref name="parent"/> (a root when null).</summary>
     public GameObject CreateGameObject(string name, Transform? parent = null)
     {
-        // A child made under an object already doomed this frame goes with it at the flush.
-        var go = new GameObject(name, parent?.GameObject.Scene ?? this) { IsDestroyed = parent?.GameObject.IsDestroyed ?? false };
+        var go = new GameObject(name, parent?.GameObject.Scene ?? this);
         if (parent is null) go.Scene.AddRoot(go);
         else go.Transform.SetParent(parent);
+        // A child made under an object already doomed this frame (or in a scene being unloaded) goes with it at the flush.
+        World.RefreshDoom(go);
         return go;
     }
 

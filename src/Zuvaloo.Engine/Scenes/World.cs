@@ -16,8 +16,11 @@ public sealed class World
     private readonly List<Component> live = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> startBuffer = new();
-    private readonly List<GameObject> destroyQueue = new();
-    private readonly List<Component> componentDestroyQueue = new();
+    private List<GameObject> destroyQueue = new();
+    private List<GameObject> destroyWork = new();
+    private List<Component> componentDestroyQueue = new();
+    private List<Component> componentDestroyWork = new();
+    private readonly List<Transform> childStack = new(32);
     private readonly List<IFrameSystem>[] systems;
     private readonly List<Scene> unloading = new();
 
@@ -100,6 +103,8 @@ public sealed class World
         var root = go;
         while (root.Parent is not null) root = root.Parent;
         root.MoveRootToScene(PersistentScene);
+        // Kept even when the load that dooms its old scene came earlier in this frame.
+        RefreshDoom(root);
     }
 
     /// <summary>
@@ -109,8 +114,9 @@ public sealed class World
     public Scene LoadScene(string name, Action<Scene>? build = null)
     {
         var old = ActiveScene;
-        foreach (var root in old.Roots) Destroy(root);
         unloading.Add(old);
+        // Doomed now, destroyed at the flush: whatever is still in the old scene then goes.
+        for (var i = 0; i < old.Roots.Count; i++) RefreshDoom(old.Roots[i]);
         ActiveScene = new Scene(name, this);
         build?.Invoke(ActiveScene);
         return ActiveScene;
@@ -119,9 +125,11 @@ public sealed class World
     /// <summary>Destroys an object and its descendants at the end of the frame.</summary>
     public void Destroy(GameObject go)
     {
-        if (go.IsDestroyed) return;
-        MarkDestroyed(go);
+        if (go.DestroyRequested || go.IsRemoved) return;
+        // Requested for itself, not only doomed by its parent: taken out of the tree later, it still goes.
+        go.DestroyRequested = true;
         destroyQueue.Add(go);
+        RefreshDoom(go);
     }
 
     /// <summary>Destroys one component at the end of the frame.</summary>
@@ -230,10 +238,37 @@ public sealed class World
         startBuffer.Clear();
     }
 
-    private static void MarkDestroyed(GameObject go)
+    /// <summary>
+    /// Recomputes whether <paramref name="go"/> and its descendants go at the next flush: destroyed
+    /// itself, under a doomed parent, or a root of a scene being unloaded. Called whenever one of those
+    /// changes (destroy, reparent, load, keep across loads), so the flag always matches what the flush will do.
+    /// </summary>
+    internal void RefreshDoom(GameObject go)
     {
-        go.IsDestroyed = true;
-        foreach (var child in go.Transform.Children) MarkDestroyed(child.GameObject);
+        if (go.IsRemoved) return;
+        var doomed = go.DestroyRequested || (go.Parent is { } p ? p.IsDestroyed : unloading.Contains(go.Scene));
+        if (doomed != go.IsDestroyed) SetDoom(go, doomed);
+    }
+
+    private static void SetDoom(GameObject go, bool parentDoomed)
+    {
+        go.IsDestroyed = parentDoomed || go.DestroyRequested;
+        for (var i = 0; i < go.Transform.ChildCount; i++) SetDoom(go.Transform.GetChild(i).GameObject, go.IsDestroyed);
+    }
+
+    private void QueueUnloadingRoots()
+    {
+        for (var s = 0; s < unloading.Count; s++)
+        {
+            var roots = unloading[s].Roots;
+            for (var i = 0; i < roots.Count; i++)
+            {
+                var root = roots[i];
+                if (root.DestroyRequested || root.IsRemoved) continue;
+                root.DestroyRequested = true;
+                destroyQueue.Add(root);
+            }
+        }
     }
 
     private void Flush()
@@ -242,24 +277,29 @@ public sealed class World
         try
         {
             // Destruction can queue more destruction (OnDestroy destroying others): drain until empty.
-            while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
+            while (true)
             {
+                QueueUnloadingRoots();
+                if (destroyQueue.Count == 0 && componentDestroyQueue.Count == 0) break;
+                // Swapped rather than copied: what the hooks destroy meanwhile lands in the other list, for the next round.
                 if (componentDestroyQueue.Count > 0)
                 {
-                    var comps = componentDestroyQueue.ToArray();
-                    componentDestroyQueue.Clear();
-                    foreach (var c in comps) DestroyComponentNow(c);
+                    (componentDestroyWork, componentDestroyQueue) = (componentDestroyQueue, componentDestroyWork);
+                    for (var i = 0; i < componentDestroyWork.Count; i++) DestroyComponentNow(componentDestroyWork[i]);
+                    componentDestroyWork.Clear();
                 }
                 if (destroyQueue.Count > 0)
                 {
-                    var gos = destroyQueue.ToArray();
-                    destroyQueue.Clear();
-                    foreach (var go in gos)
+                    (destroyWork, destroyQueue) = (destroyQueue, destroyWork);
+                    for (var i = 0; i < destroyWork.Count; i++)
                     {
+                        var go = destroyWork[i];
+                        if (go.IsRemoved) continue; // went with an ancestor queued before it
                         DestroyTree(go);
                         if (go.Transform.Parent is null) go.Scene.RemoveRoot(go);
                         go.Transform.DetachFromParentForDestroy();
                     }
+                    destroyWork.Clear();
                 }
             }
             live.RemoveAll(static c => c.Stage == LifeStage.Destroyed);
@@ -276,7 +316,22 @@ public sealed class World
         go.IsRemoved = true;
         // Drained rather than walked over a copy: no garbage, and nothing can stay behind on a removed object.
         while (go.Components.Count > 0) DestroyComponentNow(go.Components[0]);
-        foreach (var child in go.Transform.Children.ToArray()) DestroyTree(child.GameObject);
+        var start = PushChildren(go.Transform);
+        var end = childStack.Count;
+        for (var i = start; i < end; i++) DestroyTree(childStack[i].GameObject);
+        childStack.RemoveRange(start, childStack.Count - start);
+    }
+
+    /// <summary>
+    /// Copies the children onto a stack shared by every walk and returns where they start. Hooks run
+    /// during a walk may reparent children, so walks go over this copy; a nested walk pushes above it
+    /// and pops its own part before returning, so no walk allocates.
+    /// </summary>
+    private int PushChildren(Transform t)
+    {
+        var start = childStack.Count;
+        for (var i = 0; i < t.ChildCount; i++) childStack.Add(t.GetChild(i));
+        return start;
     }
 
     private void DestroyComponentNow(Component c)
@@ -321,17 +376,24 @@ public sealed class World
     {
         // Children whose own flag is off stay inactive either way.
         if (active && !go.ActiveSelf) return;
-        foreach (var c in go.Components.ToArray())
+        // Hooks may add components (those wake on their own, and a second visit does nothing) but only
+        // the flush removes any, so an index walk sees every component.
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
         {
-            if (active) Activate(c);
-            else Deactivate(c);
+            if (active) Activate(comps[i]);
+            else Deactivate(comps[i]);
         }
-        foreach (var child in go.Transform.Children.ToArray()) Walk(child.GameObject, active);
+        var start = PushChildren(go.Transform);
+        var end = childStack.Count;
+        for (var i = start; i < end; i++) Walk(childStack[i].GameObject, active);
+        childStack.RemoveRange(start, childStack.Count - start);
     }
 
     private void Activate(Component c)
     {
-        if (c.Stage == LifeStage.Destroyed) return;
+        // A hook earlier in the same walk may have switched the object off again.
+        if (c.Stage == LifeStage.Destroyed || !c.GameObject.ActiveInHierarchy) return;
         if (!c.Awoken)
         {
             c.Awoken = true;
@@ -348,7 +410,8 @@ public sealed class World
 
     private void Deactivate(Component c)
     {
-        if (!c.EnabledCallbacksDelivered || c.Stage == LifeStage.Destroyed) return;
+        // Skipped when a hook earlier in the same walk switched the object back on.
+        if (!c.EnabledCallbacksDelivered || c.Stage == LifeStage.Destroyed || c.IsActiveAndEnabled) return;
         c.EnabledCallbacksDelivered = false;
         c.Stage = LifeStage.Disabled;
         Call(c, Hook.OnDisable);

@@ -119,6 +119,14 @@ public sealed class UiEventSystem : IFrameSystem
     {
         for (var i = 0; i < pointers.Count; i++)
             if (pointers[i].FingerId == fingerId) return pointers[i];
+        // Touch screens number every new touch afresh: a released pointer takes the new number, so the
+        // list stays as long as the most fingers ever down at once.
+        for (var i = 0; i < pointers.Count; i++)
+        {
+            if (pointers[i].IsPressed) continue;
+            pointers[i].FingerId = fingerId;
+            return pointers[i];
+        }
         var data = new PointerEventData { FingerId = fingerId };
         pointers.Add(data);
         return data;

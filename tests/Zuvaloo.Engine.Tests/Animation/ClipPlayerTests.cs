@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zuvaloo.Engine.Animation;
+using Zuvaloo.Engine.Logging;
 using Zuvaloo.Engine.Resources;
 using Zuvaloo.Engine.Scenes;
 
@@ -7,7 +8,7 @@ namespace Zuvaloo.Engine.Tests.Animation;
 
 public class ClipPlayerTests
 {
-    private readonly ListLog log = new();
+    private readonly RecordingGameLog log = new(new ManualClock(TestServices.Start));
     private readonly World world;
     private readonly GameObject root;
     private readonly GameObject icon;
@@ -100,7 +101,7 @@ public class ClipPlayerTests
     {
         Assert.False(player.Play("Nothing"));
         Assert.False(player.IsPlaying);
-        Assert.Contains(log.Lines, l => l.StartsWith("warn:") && l.Contains("Clip/Nothing"));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warn && l.Message.Contains("Clip/Nothing"));
     }
 
     [Fact]
@@ -111,7 +112,7 @@ public class ClipPlayerTests
         player.Play("Pop");
         player.Advance(0.25f);
         Assert.Equal(2f, root.Transform.LocalScale.X, 4);
-        Assert.Contains(log.Lines, l => l.Contains("icon/badge"));
+        Assert.Contains(log.Lines, l => l.Message.Contains("icon/badge"));
     }
 
     [Theory]

@@ -9,7 +9,7 @@ public class SkeletonDrawingTests
     // Skeleton pixels (y up) to a screen whose skeleton origin sits at (500, 1000), y down.
     private static readonly Matrix3x2 ToScreen = Matrix3x2.CreateScale(1, -1) * Matrix3x2.CreateTranslation(500, 1000);
 
-    private static void AssertCall(SpriteCall call, float x, float y, float w, float h, float rotation)
+    private static void AssertCall(DrawCall call, float x, float y, float w, float h, float rotation)
     {
         Assert.Equal(x, call.Position.X, 2);
         Assert.Equal(y, call.Position.Y, 2);
@@ -39,7 +39,7 @@ public class SkeletonDrawingTests
         AssertCall(arm, 550, 880, 40, 20, -90);
         // Head: centred 232 px above the hip, drawn at the slot's half alpha.
         AssertCall(head, 500, 668, 64, 64, 0);
-        Assert.Equal(128 / 255f, head.Tint.A, 4);
+        Assert.Equal(128 / 255f, head.Color.A, 4);
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public class SkeletonDrawingTests
         var hat = renderer.Sprites[3];
         // The hand (50, 140) is scaled 2 and points up; the hat sits 10 px along it, turned a further 90 degrees.
         AssertCall(hat, 550, 840, 128, 64, 180);
-        Assert.Equal(0.5f, hat.Tint.A, 4);
+        Assert.Equal(0.5f, hat.Color.A, 4);
     }
 
     [Fact]

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Zuvaloo.Engine.Physics2D;
 using Zuvaloo.Engine.Scenes;
-using Zuvaloo.Engine.Tests.Scenes;
 
 namespace Zuvaloo.Engine.Tests.Physics;
 

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Zuvaloo.Engine.Physics2D;
 using Zuvaloo.Engine.Scenes;
-using Zuvaloo.Engine.Tests.Scenes;
 using Zuvaloo.Engine.Timing;
 using Zuvaloo.Engine.Tweens;
 

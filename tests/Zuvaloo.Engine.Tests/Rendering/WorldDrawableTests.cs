@@ -212,7 +212,7 @@ public class WorldDrawableTests
         var tw = new TestWorld(540, 960);
         tw.AddCamera();
         var canvas = tw.AddCanvas();
-        var rt = Zuvaloo.Engine.Tests.Rendering.TestWorld.Element(canvas, "coinFx", new Vector2(0.5f, 0.5f), new Vector2(10, 10));
+        var rt = TestWorld.Element(canvas, "coinFx", new Vector2(0.5f, 0.5f), new Vector2(10, 10));
         var ps = rt.GameObject.AddComponent<ParticleSystem>();
         ps.BurstCount = 1;
         ps.MinSpeed = ps.MaxSpeed = 0f;

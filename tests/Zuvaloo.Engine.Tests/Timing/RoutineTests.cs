@@ -1,6 +1,5 @@
 using System.Collections;
 using Zuvaloo.Engine.Scenes;
-using Zuvaloo.Engine.Tests.Scenes;
 using Zuvaloo.Engine.Timing;
 
 namespace Zuvaloo.Engine.Tests.Timing;

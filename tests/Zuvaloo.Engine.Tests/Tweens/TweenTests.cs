@@ -1,7 +1,6 @@
 using System.Numerics;
 using Zuvaloo.Engine.Rendering;
 using Zuvaloo.Engine.Scenes;
-using Zuvaloo.Engine.Tests.Scenes;
 using Zuvaloo.Engine.Tweens;
 
 namespace Zuvaloo.Engine.Tests.Tweens;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zuvaloo.Engine.Tests.Rendering;
 using Zuvaloo.Engine.UI;
 
 namespace Zuvaloo.Engine.Tests.UI;

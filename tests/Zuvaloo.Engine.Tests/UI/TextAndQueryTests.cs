@@ -1,6 +1,5 @@
 using System.Numerics;
 using Zuvaloo.Engine.Rendering;
-using Zuvaloo.Engine.Tests.Rendering;
 using Zuvaloo.Engine.UI;
 
 namespace Zuvaloo.Engine.Tests.UI;

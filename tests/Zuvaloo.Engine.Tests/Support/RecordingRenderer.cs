@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zuvaloo.Engine.Tests.Rendering;
+namespace Zuvaloo.Engine.Tests.Support;
 
 public enum DrawKind { Sprite, Polyline, Rect, Circle, Text, PushClip, PopClip }
 
@@ -11,6 +11,7 @@ public sealed record DrawCall(DrawKind Kind)
     public RectF Source { get; init; }
     public Vector2 Position { get; init; }
     public Vector2 Size { get; init; }
+    public Vector2 Pivot { get; init; }
     public float Rotation { get; init; }
     public Color Color { get; init; }
     public RectF Rect { get; init; }
@@ -22,7 +23,7 @@ public sealed record DrawCall(DrawKind Kind)
 /// <summary>Records every call of the last frame (cleared by BeginFrame) so tests can assert on draws.</summary>
 public sealed class RecordingRenderer : IRenderer
 {
-    public RecordingRenderer(int width, int height)
+    public RecordingRenderer(int width = 1080, int height = 1920)
     {
         ScreenWidth = width;
         ScreenHeight = height;
@@ -35,7 +36,7 @@ public sealed class RecordingRenderer : IRenderer
     public Color LastClear { get; private set; }
     public int Frames { get; private set; }
 
-    public IEnumerable<DrawCall> Sprites => Calls.Where(c => c.Kind == DrawKind.Sprite);
+    public IReadOnlyList<DrawCall> Sprites => Calls.Where(c => c.Kind == DrawKind.Sprite).ToList();
 
     public void BeginFrame(Color clear)
     {
@@ -49,7 +50,7 @@ public sealed class RecordingRenderer : IRenderer
         if (!Recording) return;
         // Every engine quad is centred; record where its centre lands.
         Assert.Equal(new Vector2(0.5f, 0.5f), pivot);
-        Calls.Add(new DrawCall(DrawKind.Sprite) { Texture = texture, Source = source, Position = position, Size = size, Rotation = rotationDegrees, Color = tint });
+        Calls.Add(new DrawCall(DrawKind.Sprite) { Texture = texture, Source = source, Position = position, Size = size, Pivot = pivot, Rotation = rotationDegrees, Color = tint });
     }
 
     public void DrawPolyline(ReadOnlySpan<Vector2> points, float width, Color color)

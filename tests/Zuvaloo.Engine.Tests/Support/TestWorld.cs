@@ -1,43 +1,35 @@
 using System.Numerics;
+using Zuvaloo.Engine.Logging;
 using Zuvaloo.Engine.Rendering;
 using Zuvaloo.Engine.Scenes;
 using Zuvaloo.Engine.UI;
 
-namespace Zuvaloo.Engine.Tests.Rendering;
+namespace Zuvaloo.Engine.Tests.Support;
 
-/// <summary>A headless world with a recording renderer, scripted touches and the rendering systems installed.</summary>
+/// <summary>A headless world with a recording renderer, per-frame touches, a recording log and the rendering systems installed.</summary>
 public sealed class TestWorld
 {
     public const float Dt = 1f / 60f;
 
-    public TestWorld(int width = 1080, int height = 1920, IRenderer? renderer = null)
+    public TestWorld(int width = 1080, int height = 1920, IRenderer? renderer = null, string? assetsRoot = null)
     {
         Renderer = new RecordingRenderer(width, height);
-        World = new World(new EngineServices
-        {
-            Renderer = renderer ?? Renderer,
-            Audio = new SilentAudio(),
-            Input = Input,
-            Images = new FakeImages(),
-            Clock = new ManualClock(new DateTime(2026, 12, 24, 9, 0, 0)),
-            Store = new MemoryStore(),
-            Network = new FixedNetworkStatus(true),
-            Log = new NullLog(),
-            Random = new Random(7),
-            AssetsRoot = Path.Combine(Path.GetTempPath(), "zuvaloo-no-assets"),
-        });
+        World = new World(TestServices.Create(renderer ?? Renderer, Input, new FakeImages(), Log, assetsRoot));
         RenderingSetup.Install(World);
     }
 
     public World World { get; }
     public RecordingRenderer Renderer { get; }
-    public ScriptedInput Input { get; } = new();
+    public FrameTouches Input { get; } = new();
+    public RecordingGameLog Log { get; } = new(new ManualClock(TestServices.Start));
     public UiEventSystem Events => UiEventSystem.Get(World)!;
 
-    public void Step(int frames = 1)
+    public void Step(int frames = 1, float dt = Dt)
     {
-        for (var i = 0; i < frames; i++) World.StepFrame(Dt);
+        for (var i = 0; i < frames; i++) World.StepFrame(dt);
     }
+
+    public GameObject Create(string name, GameObject? parent = null) => World.CreateGameObject(name, parent?.Transform);
 
     public Camera AddCamera(string name = "Main Camera", float size = 5f)
     {
