@@ -2,7 +2,7 @@ using System.Numerics;
 using Zuvaloo.Engine.Animation;
 using Zuvaloo.Engine.Rendering;
 using Zuvaloo.Engine.UI;
-using TestWorld = Zuvaloo.Engine.Tests.Rendering.TestWorld;
+using TestWorld = Zuvaloo.Engine.Tests.Support.TestWorld;
 
 namespace Zuvaloo.Engine.Tests.Animation;
 
