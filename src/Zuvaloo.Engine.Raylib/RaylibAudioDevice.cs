@@ -30,6 +30,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public IAudioClip LoadClip(string filePath, bool stream)
     {
+        ObjectDisposedException.ThrowIf(disposed, this);
         var name = Path.GetFileNameWithoutExtension(filePath);
         RaylibAudioClip clip;
         if (stream)
@@ -50,7 +51,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public int Play(IAudioClip clip, float volume, float pitch, bool loop)
     {
-        if (clip is not RaylibAudioClip rc) return 0;
+        // After the window closed (quit handlers may still ask for a sound) nothing can play.
+        if (clip is not RaylibAudioClip rc || disposed) return 0;
         var id = nextId++;
         if (rc.IsStream)
         {
@@ -109,6 +111,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Refills music streams, restarts looping effects and retires finished voices.</summary>
     public void Update(float dt)
     {
+        if (disposed) return;
         for (var i = voices.Count - 1; i >= 0; i--)
         {
             var v = voices[i];
