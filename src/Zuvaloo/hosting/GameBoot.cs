@@ -1,5 +1,6 @@
 using Zuvaloo.Core;
 using Zuvaloo.Engine;
+using Zuvaloo.Engine.Audio;
 using Zuvaloo.Engine.Rendering;
 using Zuvaloo.Engine.Scenes;
 using Zuvaloo.Scenes;
@@ -17,6 +18,8 @@ public static class GameBoot
     {
         var world = new World(services);
         RenderingSetup.Install(world);
+        // The audio device's clock (what "is it still playing?" answers) advances with game frames.
+        if (world.GetSystem<AudioSystem>() is null) world.AddSystem(new AudioSystem());
         GameContext.Configure(services.Store, services.Clock, services.Log, world);
         if (demo) world.LoadScene(DemoScene.SceneName, DemoScene.Build);
         else world.LoadScene("Loading", BuildLoadingScene);

@@ -115,6 +115,20 @@ public sealed class AutomationProtocolTests : IDisposable
         Assert.Equal("2027-01-01T00:00:00", (string)Ask("{\"cmd\":\"clock\",\"set\":\"2027-01-01T00:00:00\"}")["now"]!);
     }
 
+    [Fact]
+    public void Without_a_sound_card_a_sound_plays_for_its_length_in_game_time()
+    {
+        var clip = session.World.Resources.LoadAudioClip("Audio/Sound/" + ConstSfxName.WinPopup)!;
+        var source = session.World.CreateGameObject("speaker").AddComponent<Zuvaloo.Engine.Audio.AudioSource>();
+        source.Clip = clip;
+        source.Play();
+        var frames = (int)(clip.Length * 60);
+        session.Driver.StepFrames(frames - 2);
+        Assert.True(source.IsPlaying);
+        session.Driver.StepFrames(4);
+        Assert.False(source.IsPlaying);
+    }
+
     private sealed class TouchProbe : Behaviour
     {
         public List<Touch> Seen { get; } = new();
