@@ -29,17 +29,19 @@ public static class WindowBench
         // Xvfb resets when its last client leaves; stay connected so the second window can open.
         var keepAlive = XOpenDisplay(IntPtr.Zero);
         Console.WriteLine($"window benchmark: {Rounds} rounds of {frames} empty and {frames} scene frames per size, vsync off, no frame cap");
-        Console.WriteLine("size        empty ms  scene ms  ratio  empty B/frame  scene B/frame   (median ms of rounds, worst B)");
+        Console.WriteLine("scene: raw renderer calls standing for a round; demo: the real demo level (skeletons, lines, sprites, UI) stepped by the world");
+        Console.WriteLine("size        empty ms  scene ms  ratio   demo ms  ratio  empty B/frame  scene B/frame  demo B/frame   (median ms of rounds, worst B)");
         var results = new List<Result>();
         foreach (var (w, h) in new[] { (540, 960), (1080, 1920) })
         {
             var r = MeasureSize(w, h, frames, shotDir);
             results.Add(r);
-            Console.WriteLine($"{w + "x" + h,-10} {r.EmptyMs,9:F3} {r.SceneMs,9:F3} {r.SceneMs / r.EmptyMs,6:F2} {r.EmptyBytes,14:F1} {r.SceneBytes,14:F1}");
+            Console.WriteLine($"{w + "x" + h,-10} {r.EmptyMs,9:F3} {r.SceneMs,9:F3} {r.SceneMs / r.EmptyMs,6:F2} {r.DemoMs,9:F3} {r.DemoMs / r.EmptyMs,6:F2} {r.EmptyBytes,14:F1} {r.SceneBytes,14:F1} {r.DemoBytes,13:F1}");
         }
         var small = results[0];
         var met = small.SceneMs / small.EmptyMs < 3 && small.SceneBytes == 0;
-        Console.WriteLine($"goal at 540x960 (scene under 3 empty frames, 0 B/frame): {(met ? "met" : "missed")}");
+        var demoMet = small.DemoMs / small.EmptyMs < 3 && small.DemoBytes < 1;
+        Console.WriteLine($"goal at 540x960 (under 3 empty frames, 0 B/frame): raw scene {(met ? "met" : "missed")}, demo level {(demoMet ? "met" : "missed")}");
         if (keepAlive != IntPtr.Zero) XCloseDisplay(keepAlive);
         return 0;
     }
@@ -47,7 +49,7 @@ public static class WindowBench
     [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(IntPtr name);
     [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
 
-    private readonly record struct Result(double EmptyMs, double SceneMs, double EmptyBytes, double SceneBytes);
+    private readonly record struct Result(double EmptyMs, double SceneMs, double DemoMs, double EmptyBytes, double SceneBytes, double DemoBytes);
 
     private static Result MeasureSize(int width, int height, int frames, string? shotDir)
     {
@@ -63,27 +65,48 @@ public static class WindowBench
             host.SaveScreenshot(Path.Combine(shotDir, $"window-bench-{width}x{height}.png"));
             scene.DrawScene();
         }
-        Action empty = scene.DrawEmpty;
-        Action full = scene.DrawScene;
-        // Long enough for the JIT to reach its final code, which is what a player's session runs.
-        Measure(empty, 300);
-        Measure(full, 300);
-        var emptyMs = new double[Rounds];
-        var sceneMs = new double[Rounds];
-        double emptyBytes = 0, sceneBytes = 0;
-        for (var round = 0; round < Rounds; round++)
+        var dataDir = Path.Combine(Path.GetTempPath(), "zuvaloo-window-bench-" + Environment.ProcessId);
+        try
         {
-            var e = Measure(empty, frames);
-            var s = Measure(full, frames);
-            emptyMs[round] = e.Ms;
-            sceneMs[round] = s.Ms;
-            emptyBytes = Math.Max(emptyBytes, e.Bytes);
-            sceneBytes = Math.Max(sceneBytes, s.Bytes);
+            using var session = Zuvaloo.Hosting.GameSession.Create(dataDir, seed: 1, width: width, height: height, now: new DateTime(2026, 12, 24, 9, 0, 0),
+                backends: new Zuvaloo.Hosting.GameSession.Backends { Renderer = b.Renderer, Audio = b.Audio, Input = b.Input, Images = b.Images }, demo: true);
+            var world = session.World;
+            Action empty = scene.DrawEmpty;
+            Action full = scene.DrawScene;
+            // A world step updates, renders and presents the demo level.
+            Action demo = () => world.StepFrame(1f / 60f);
+            // Long enough for the JIT to reach its final code, which is what a player's session runs.
+            Measure(empty, 300);
+            Measure(full, 300);
+            Measure(demo, 300);
+            if (shotDir is not null) host.SaveScreenshot(Path.Combine(shotDir, $"window-bench-demo-{width}x{height}.png"));
+            demo();
+            var emptyMs = new double[Rounds];
+            var sceneMs = new double[Rounds];
+            var demoMs = new double[Rounds];
+            double emptyBytes = 0, sceneBytes = 0, demoBytes = 0;
+            for (var round = 0; round < Rounds; round++)
+            {
+                var e = Measure(empty, frames);
+                var s = Measure(full, frames);
+                var d = Measure(demo, frames);
+                emptyMs[round] = e.Ms;
+                sceneMs[round] = s.Ms;
+                demoMs[round] = d.Ms;
+                emptyBytes = Math.Max(emptyBytes, e.Bytes);
+                sceneBytes = Math.Max(sceneBytes, s.Bytes);
+                demoBytes = Math.Max(demoBytes, d.Bytes);
+            }
+            // Medians: the machine is shared, and a busy neighbour inflates single rounds.
+            Array.Sort(emptyMs);
+            Array.Sort(sceneMs);
+            Array.Sort(demoMs);
+            return new Result(emptyMs[Rounds / 2], sceneMs[Rounds / 2], demoMs[Rounds / 2], emptyBytes, sceneBytes, demoBytes);
         }
-        // Medians: the machine is shared, and a busy neighbour inflates single rounds.
-        Array.Sort(emptyMs);
-        Array.Sort(sceneMs);
-        return new Result(emptyMs[Rounds / 2], sceneMs[Rounds / 2], emptyBytes, sceneBytes);
+        finally
+        {
+            if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+        }
     }
 
     private static (double Ms, double Bytes) Measure(Action frame, int frames)
