@@ -28,7 +28,7 @@ public class ActivationChangeTests
             popup.SetActive(false);
         }
         journal.Clear();
-        void Hide(Probe p) => p.GameObject.SetActive(false);
+        static void Hide(Probe p) => p.GameObject.SetActive(false);
         if (firstShow) gate.OnAwake = Hide;
         else gate.OnEnabled = Hide;
 
