@@ -40,7 +40,7 @@ public sealed class AnimationPlayer
     {
         var entry = Create(track, animationName, loop);
         var current = tracks[track];
-        if (current is not null) current.Next = null;
+        current?.Next = null;
         Begin(track, entry, current);
         return entry;
     }

@@ -124,7 +124,10 @@ public sealed class ClipData
                     if (e.ValueKind != JsonValueKind.Object
                         || !e.TryGetProperty("time", out var te) || te.ValueKind != JsonValueKind.Number || te.GetSingle() < 0
                         || !e.TryGetProperty("name", out var ne) || ne.ValueKind != JsonValueKind.String)
+                    {
                         throw Fail(where, "an event is { \"time\": seconds, \"name\": text }");
+                    }
+
                     events.Add(new AnimationEvent(ne.GetString()!, te.GetSingle()));
                 }
             }

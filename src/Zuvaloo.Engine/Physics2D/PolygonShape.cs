@@ -46,8 +46,11 @@ internal static class PolygonShape
     public static bool Overlap(ReadOnlySpan<Vector2> a, ReadOnlySpan<Vector2> b)
     {
         for (int i = 0, j = a.Length - 1; i < a.Length; j = i++)
+        {
             for (int k = 0, l = b.Length - 1; k < b.Length; l = k++)
                 if (SegmentsCross(a[j], a[i], b[l], b[k])) return true;
+        }
+
         return Contains(a, b[0]) || Contains(b, a[0]);
     }
 

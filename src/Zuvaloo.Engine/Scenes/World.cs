@@ -84,8 +84,11 @@ public sealed class World
     public T? GetSystem<T>() where T : class, IFrameSystem
     {
         foreach (var list in systems)
+        {
             foreach (var s in list)
                 if (s is T t) return t;
+        }
+
         return null;
     }
 

@@ -37,7 +37,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     {
         pressed = false;
         if (GameObject.GetComponent<RectTransform>() is { } rt) rt.PressScale = 1f;
-        if (TargetGraphic is not null) TargetGraphic.Tint = Color.White;
+        TargetGraphic?.Tint = Color.White;
     }
 
     public void OnPointerDown(PointerEventData e)
@@ -68,8 +68,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     {
         var interactable = IsInteractable;
         if (!interactable) pressed = false;
-        if (TargetGraphic is not null)
-            TargetGraphic.Tint = pressed ? PressedTint : interactable ? Color.White : DisabledTint;
+        TargetGraphic?.Tint = pressed ? PressedTint : interactable ? Color.White : DisabledTint;
         if (GameObject.GetComponent<RectTransform>() is { } rt) rt.PressScale = pressed ? PressedScale : 1f;
     }
 }

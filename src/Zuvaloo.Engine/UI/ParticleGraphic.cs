@@ -30,7 +30,7 @@ public sealed class ParticleGraphic : Graphic
 
     protected internal override void OnDisable()
     {
-        if (system is not null) system.DrawInWorld = true;
+        system?.DrawInWorld = true;
     }
 
     protected override void OnDraw(IRenderer renderer, RectF screenRect, float alpha)

@@ -65,7 +65,11 @@ public sealed class Text : Graphic
     {
         var f = Font;
         if (laidText == value && laidWidth == width && laidHeight == height && laidWrap == Wrap && laidFit == BestFit
-            && laidFont == f && laidRequest == FontSize) return;
+            && laidFont == f && laidRequest == FontSize)
+        {
+            return;
+        }
+
         laidText = value;
         laidWidth = width;
         laidHeight = height;
@@ -104,8 +108,10 @@ public sealed class Text : Graphic
                 var o = OutlineWidth * s.Y;
                 var ocol = oc.WithAlpha(oc.A * alpha);
                 for (var dx = -1; dx <= 1; dx++)
+                {
                     for (var dy = -1; dy <= 1; dy++)
                         if (dx != 0 || dy != 0) renderer.DrawText(f, lines[i], pos + new Vector2(dx * o, dy * o), size, ocol);
+                }
             }
             renderer.DrawText(f, lines[i], pos, size, color);
         }

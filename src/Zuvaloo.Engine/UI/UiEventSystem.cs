@@ -185,7 +185,10 @@ public sealed class UiEventSystem : IFrameSystem
         if (data.DownHandler is IPointerUpHandler up && data.DownHandler.IsActiveAndEnabled) up.OnPointerUp(data);
         if (!canceled && data.EligibleForClick && data.ClickHandler is { IsActiveAndEnabled: true } click
             && FindHandler<IPointerClickHandler>(data.Hit?.GameObject) == click)
+        {
             ((IPointerClickHandler)click).OnPointerClick(data);
+        }
+
         if (data.IsDragging && data.DragHandler is IEndDragHandler end && data.DragHandler.IsActiveAndEnabled) end.OnEndDrag(data);
         data.IsDragging = false;
         data.DownHandler = null;

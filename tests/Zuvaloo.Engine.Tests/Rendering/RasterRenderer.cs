@@ -134,6 +134,7 @@ public sealed class RasterRenderer : IRenderer
         var ix1 = Math.Min(ScreenWidth, (int)MathF.Ceiling(x1));
         var iy1 = Math.Min(ScreenHeight, (int)MathF.Ceiling(y1));
         for (var y = iy0; y < iy1; y++)
+        {
             for (var x = ix0; x < ix1; x++)
             {
                 var centre = new Vector2(x + 0.5f, y + 0.5f);
@@ -143,6 +144,7 @@ public sealed class RasterRenderer : IRenderer
                 var src = new Vector4(c.R, c.G, c.B, 1);
                 dst = Vector4.Lerp(dst, src, c.A);
             }
+        }
     }
 
     private static Vector2 Rotate(Vector2 v, float sin, float cos) => new(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);

@@ -156,7 +156,7 @@ public class WorldDrawableTests
     [Fact]
     public void ParticlesReplayIdenticallyFromTheSameSeedAndEmitAtTheirRate()
     {
-        Vector2[] Run()
+        static Vector2[] Run()
         {
             var tw = new TestWorld();
             tw.AddCamera();

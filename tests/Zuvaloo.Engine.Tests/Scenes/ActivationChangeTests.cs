@@ -3,13 +3,8 @@ using Zuvaloo.Engine.Scenes;
 namespace Zuvaloo.Engine.Tests.Scenes;
 
 /// <summary>A hook that flips its own object's active flag stops the rest of the activation walk.</summary>
-public class ActivationChangeTests
+public class ActivationChangeTests : ProbeWorld
 {
-    private readonly TestWorld t = new();
-    private readonly List<string> journal = new();
-
-    private Probe AddProbe(GameObject go) => go.AddComponent(new Probe { Journal = journal });
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -28,7 +23,7 @@ public class ActivationChangeTests
             popup.SetActive(false);
         }
         journal.Clear();
-        void Hide(Probe p) => p.GameObject.SetActive(false);
+        static void Hide(Probe p) => p.GameObject.SetActive(false);
         if (firstShow) gate.OnAwake = Hide;
         else gate.OnEnabled = Hide;
 

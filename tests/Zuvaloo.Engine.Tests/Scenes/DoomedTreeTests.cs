@@ -6,13 +6,8 @@ namespace Zuvaloo.Engine.Tests.Scenes;
 /// Destruction takes an object's tree as it stands at the end of the frame: what is moved out of a
 /// doomed tree (or out of an unloading scene) before the flush lives on, what is moved in goes with it.
 /// </summary>
-public class DoomedTreeTests
+public class DoomedTreeTests : ProbeWorld
 {
-    private readonly TestWorld t = new();
-    private readonly List<string> journal = new();
-
-    private Probe AddProbe(GameObject go) => go.AddComponent(new Probe { Journal = journal });
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -2,13 +2,8 @@ using Zuvaloo.Engine.Scenes;
 
 namespace Zuvaloo.Engine.Tests.Scenes;
 
-public class LifecycleTests
+public class LifecycleTests : ProbeWorld
 {
-    private readonly TestWorld t = new();
-    private readonly List<string> journal = new();
-
-    private Probe AddProbe(GameObject go, string label = "") => go.AddComponent(new Probe { Journal = journal, Label = label });
-
     [Fact]
     public void HooksRunInDocumentedOrderOverAWholeLife()
     {

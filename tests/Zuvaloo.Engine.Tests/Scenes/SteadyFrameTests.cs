@@ -123,11 +123,7 @@ public class SteadyFrameTests
     private static Func<float> BuildUi(TestWorld tw, string feature)
     {
         var canvas = tw.AddCanvas();
-        var view = TestWorld.Element(canvas, "shop", Vector2.Zero, new Vector2(400, 400), pivot: Vector2.Zero);
-        view.GameObject.AddComponent<Image>();
-        var scroll = view.GameObject.AddComponent<ScrollRect>();
-        var content = TestWorld.Element(view, "content", new Vector2(0.5f, 0f), new Vector2(400, 1000), pivot: new Vector2(0.5f, 0f));
-        scroll.Content = content;
+        var (_, content) = TestWorld.AddScrollView(canvas);
         var row = content.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 10;
         for (var i = 0; i < 3; i++)

@@ -57,6 +57,17 @@ public sealed class TestWorld
         return rt;
     }
 
+    /// <summary>A 400x400 scroll viewport ("shop") at the canvas top-left with a 400x1000 content column anchored to its top.</summary>
+    public static (ScrollRect Scroll, RectTransform Content) AddScrollView(Component canvas)
+    {
+        var view = Element(canvas, "shop", Vector2.Zero, new Vector2(400, 400), pivot: Vector2.Zero);
+        view.GameObject.AddComponent<Image>();
+        var scroll = view.GameObject.AddComponent<ScrollRect>();
+        var content = Element(view, "content", new Vector2(0.5f, 0f), new Vector2(400, 1000), pivot: new Vector2(0.5f, 0f));
+        scroll.Content = content;
+        return (scroll, content);
+    }
+
     /// <summary>Presses at <paramref name="down"/>, moves through <paramref name="path"/>, releases at the last point: one frame each.</summary>
     public void Gesture(Vector2 down, params Vector2[] path)
     {

@@ -40,7 +40,7 @@ public class ImageTests
         var s = sw / 1080f;
         var quads = tw.Renderer.Sprites.ToList();
         Assert.Equal(9, quads.Count);
-        RectF Dest(DrawCall c) => new(c.Position.X - c.Size.X / 2, c.Position.Y - c.Size.Y / 2, c.Size.X, c.Size.Y);
+        static RectF Dest(DrawCall c) => new(c.Position.X - c.Size.X / 2, c.Position.Y - c.Size.Y / 2, c.Size.X, c.Size.Y);
         // Row-major from the top-left: corners keep their pixel size (scaled to the screen).
         RectTransformTests.AssertRect(new RectF(0, 0, 10 * s, 15 * s), Dest(quads[0]));
         Assert.Equal(new RectF(10, 20, 10, 15), quads[0].Source);

@@ -133,7 +133,7 @@ public class PointerTests
         var tw = new TestWorld();
         var low = tw.AddCanvas("Low", 0);
         var high = tw.AddCanvas("High", 5);
-        Button Make(Zuvaloo.Engine.Scenes.Component parent, string name)
+        static Button Make(Zuvaloo.Engine.Scenes.Component parent, string name)
         {
             var rt = TestWorld.Element(parent, name, new Vector2(0.5f, 0.5f), new Vector2(400, 400));
             rt.GameObject.AddComponent<Image>();

@@ -9,12 +9,7 @@ public class ScrollAndLayoutTests
     private static (TestWorld tw, ScrollRect scroll, RectTransform content, Button item) MakeScroll(int sw, int sh)
     {
         var tw = new TestWorld(sw, sh);
-        var canvas = tw.AddCanvas();
-        var view = TestWorld.Element(canvas, "shop", Vector2.Zero, new Vector2(400, 400), pivot: Vector2.Zero);
-        view.GameObject.AddComponent<Image>();
-        var scroll = view.GameObject.AddComponent<ScrollRect>();
-        var content = TestWorld.Element(view, "content", new Vector2(0.5f, 0f), new Vector2(400, 1000), pivot: new Vector2(0.5f, 0f));
-        scroll.Content = content;
+        var (scroll, content) = TestWorld.AddScrollView(tw.AddCanvas());
         var item = TestWorld.Element(content, "item", new Vector2(0.5f, 0f), new Vector2(300, 100), new Vector2(0, 50), new Vector2(0.5f, 0f));
         item.GameObject.AddComponent<Image>();
         var button = item.GameObject.AddComponent<Button>();
