@@ -89,7 +89,12 @@ public static class SceneBench
         {
             using var host = new RaylibWindowHost(new WindowHostOptions
             {
-                Title = "Zuvaloo scene bench", Width = width, Height = height, VSync = false, Audio = false, Resizable = false,
+                Title = "Zuvaloo scene bench",
+                Width = width,
+                Height = height,
+                VSync = false,
+                Audio = false,
+                Resizable = false,
             });
             var b = host.CreateBackends();
             using var session = GameSession.Create(dataDir, seed: 1, width: width, height: height, now: new DateTime(2026, 12, 24, 9, 0, 0),

@@ -55,7 +55,12 @@ public static class WindowBench
     {
         using var host = new RaylibWindowHost(new WindowHostOptions
         {
-            Title = "Zuvaloo bench", Width = width, Height = height, VSync = false, Audio = false, Resizable = false,
+            Title = "Zuvaloo bench",
+            Width = width,
+            Height = height,
+            VSync = false,
+            Audio = false,
+            Resizable = false,
         });
         var b = host.CreateBackends();
         var scene = new BenchScene(b.Renderer, b.Images, width, height);
@@ -211,15 +216,15 @@ public static class WindowBench
         {
             var px = new byte[1080 * 1920 * 4];
             for (var y = 0; y < 1920; y++)
-            for (var x = 0; x < 1080; x++)
-            {
-                var i = (y * 1080 + x) * 4;
-                var stripe = (x / 120 + y / 120) % 2 == 0 ? 12 : 0;
-                px[i] = (byte)(120 + stripe);
-                px[i + 1] = (byte)(180 + y * 60 / 1920);
-                px[i + 2] = (byte)(110 + stripe);
-                px[i + 3] = 255;
-            }
+                for (var x = 0; x < 1080; x++)
+                {
+                    var i = (y * 1080 + x) * 4;
+                    var stripe = (x / 120 + y / 120) % 2 == 0 ? 12 : 0;
+                    px[i] = (byte)(120 + stripe);
+                    px[i + 1] = (byte)(180 + y * 60 / 1920);
+                    px[i + 2] = (byte)(110 + stripe);
+                    px[i + 3] = 255;
+                }
             return px;
         }
 
@@ -228,17 +233,17 @@ public static class WindowBench
             const int size = Cell * 4;
             var px = new byte[size * size * 4];
             for (var y = 0; y < size; y++)
-            for (var x = 0; x < size; x++)
-            {
-                var cell = y / Cell * 4 + x / Cell;
-                float dx = x % Cell - Cell / 2f + 0.5f, dy = y % Cell - Cell / 2f + 0.5f;
-                var a = Math.Clamp(Cell / 2f - 4 - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
-                var i = (y * size + x) * 4;
-                px[i] = (byte)(60 + cell * 12);
-                px[i + 1] = (byte)(200 - cell * 9);
-                px[i + 2] = (byte)(90 + cell * 10 % 160);
-                px[i + 3] = (byte)(a * 255);
-            }
+                for (var x = 0; x < size; x++)
+                {
+                    var cell = y / Cell * 4 + x / Cell;
+                    float dx = x % Cell - Cell / 2f + 0.5f, dy = y % Cell - Cell / 2f + 0.5f;
+                    var a = Math.Clamp(Cell / 2f - 4 - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                    var i = (y * size + x) * 4;
+                    px[i] = (byte)(60 + cell * 12);
+                    px[i + 1] = (byte)(200 - cell * 9);
+                    px[i + 2] = (byte)(90 + cell * 10 % 160);
+                    px[i + 3] = (byte)(a * 255);
+                }
             return px;
         }
     }

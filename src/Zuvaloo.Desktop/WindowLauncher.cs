@@ -43,7 +43,8 @@ public static class WindowLauncher
             string? line;
             while ((line = stdin.ReadLine()) is not null) lines.Add(line);
             lines.Add(null);
-        }) { IsBackground = true, Name = "automation stdin" };
+        })
+        { IsBackground = true, Name = "automation stdin" };
         reader.Start();
         var inputEnded = false;
         host.Run(session.World, () =>

@@ -20,16 +20,16 @@ internal sealed class AntialiasedShapes : IDisposable
         var pixels = new byte[DiscSize * DiscSize * 4];
         const float r = DiscSize / 2f;
         for (var y = 0; y < DiscSize; y++)
-        for (var x = 0; x < DiscSize; x++)
-        {
-            var dx = x + 0.5f - r;
-            var dy = y + 0.5f - r;
-            var d = MathF.Sqrt(dx * dx + dy * dy);
-            var a = Math.Clamp((r - d) / 2f, 0f, 1f);
-            var i = (y * DiscSize + x) * 4;
-            pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-            pixels[i + 3] = (byte)(a * 255f + 0.5f);
-        }
+            for (var x = 0; x < DiscSize; x++)
+            {
+                var dx = x + 0.5f - r;
+                var dy = y + 0.5f - r;
+                var d = MathF.Sqrt(dx * dx + dy * dy);
+                var a = Math.Clamp((r - d) / 2f, 0f, 1f);
+                var i = (y * DiscSize + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)(a * 255f + 0.5f);
+            }
         fixed (byte* p = pixels)
         {
             var image = new Image

@@ -11,28 +11,28 @@ public static class WindowIcon
     {
         var pixels = new byte[Size * Size * 4];
         for (var y = 0; y < Size; y++)
-        for (var x = 0; x < Size; x++)
-        {
-            int inSquare = 0, inHeart = 0;
-            for (var sy = 0; sy < Samples; sy++)
-            for (var sx = 0; sx < Samples; sx++)
+            for (var x = 0; x < Size; x++)
             {
-                var px = x + (sx + 0.5f) / Samples;
-                var py = y + (sy + 0.5f) / Samples;
-                if (!InRoundedSquare(px, py)) continue;
-                inSquare++;
-                if (InHeart(px, py)) inHeart++;
+                int inSquare = 0, inHeart = 0;
+                for (var sy = 0; sy < Samples; sy++)
+                    for (var sx = 0; sx < Samples; sx++)
+                    {
+                        var px = x + (sx + 0.5f) / Samples;
+                        var py = y + (sy + 0.5f) / Samples;
+                        if (!InRoundedSquare(px, py)) continue;
+                        inSquare++;
+                        if (InHeart(px, py)) inHeart++;
+                    }
+                const float n = Samples * Samples;
+                var coverage = inSquare / n;
+                var heart = inSquare == 0 ? 0f : inHeart / (float)inSquare;
+                // Pink (#F0609A) blended towards white by the heart's share of the covered area.
+                var i = (y * Size + x) * 4;
+                pixels[i] = (byte)(240 + (255 - 240) * heart);
+                pixels[i + 1] = (byte)(96 + (255 - 96) * heart);
+                pixels[i + 2] = (byte)(154 + (255 - 154) * heart);
+                pixels[i + 3] = (byte)(coverage * 255f + 0.5f);
             }
-            const float n = Samples * Samples;
-            var coverage = inSquare / n;
-            var heart = inSquare == 0 ? 0f : inHeart / (float)inSquare;
-            // Pink (#F0609A) blended towards white by the heart's share of the covered area.
-            var i = (y * Size + x) * 4;
-            pixels[i] = (byte)(240 + (255 - 240) * heart);
-            pixels[i + 1] = (byte)(96 + (255 - 96) * heart);
-            pixels[i + 2] = (byte)(154 + (255 - 154) * heart);
-            pixels[i + 3] = (byte)(coverage * 255f + 0.5f);
-        }
         return pixels;
     }
 

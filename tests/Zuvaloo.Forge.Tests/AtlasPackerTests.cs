@@ -32,13 +32,13 @@ public class AtlasPackerTests
                 Assert.True(r.Left >= 0 && r.Top >= 0 && r.Right <= page.Width && r.Bottom <= page.Height, $"{r} outside {page.Width}x{page.Height}");
             }
             for (var i = 0; i < rects.Count; i++)
-            for (var j = i + 1; j < rects.Count; j++)
-            {
-                var a = rects[i];
-                a.Inflate(AtlasPacker.Gap, AtlasPacker.Gap);
-                Assert.False(SKRectI.Intersect(a, rects[j]) is { IsEmpty: false } x && x.Width > AtlasPacker.Gap && x.Height > AtlasPacker.Gap,
-                    $"{rects[i]} and {rects[j]} are closer than the gap");
-            }
+                for (var j = i + 1; j < rects.Count; j++)
+                {
+                    var a = rects[i];
+                    a.Inflate(AtlasPacker.Gap, AtlasPacker.Gap);
+                    Assert.False(SKRectI.Intersect(a, rects[j]) is { IsEmpty: false } x && x.Width > AtlasPacker.Gap && x.Height > AtlasPacker.Gap,
+                        $"{rects[i]} and {rects[j]} are closer than the gap");
+                }
         }
     }
 

@@ -89,19 +89,19 @@ public class CharacterArtTests
         if (name is "FindingBaby" or "Asmr") return; // played once, never looped
         var anims = Json(name)["animations"]!.AsObject();
         foreach (var (anim, a) in anims)
-        foreach (var (bone, tl) in a!["bones"]!.AsObject())
-        foreach (var (kind, keys) in tl!.AsObject())
-        {
-            var arr = keys!.AsArray();
-            if (arr.Count < 2) continue;
-            foreach (var member in kind == "rotate" ? new[] { "value" } : ["x", "y"])
-            {
-                var first = (double)arr[0]![member]!;
-                var last = (double)arr[^1]![member]!;
-                var diff = kind == "rotate" ? Math.Abs(first - last) % 360 : Math.Abs(first - last);
-                Assert.True(diff < 1e-3, $"{name}/{anim} {bone}.{kind}.{member}: starts {first}, ends {last}");
-            }
-        }
+            foreach (var (bone, tl) in a!["bones"]!.AsObject())
+                foreach (var (kind, keys) in tl!.AsObject())
+                {
+                    var arr = keys!.AsArray();
+                    if (arr.Count < 2) continue;
+                    foreach (var member in kind == "rotate" ? new[] { "value" } : ["x", "y"])
+                    {
+                        var first = (double)arr[0]![member]!;
+                        var last = (double)arr[^1]![member]!;
+                        var diff = kind == "rotate" ? Math.Abs(first - last) % 360 : Math.Abs(first - last);
+                        Assert.True(diff < 1e-3, $"{name}/{anim} {bone}.{kind}.{member}: starts {first}, ends {last}");
+                    }
+                }
     }
 
     [Fact]
@@ -181,16 +181,16 @@ public class CharacterArtTests
             var ctx = new ForgeContext(dir, TextWriter.Null);
             Catalogue.HousesInGame(ctx);
             for (var n = 1; n <= 12; n++)
-            for (var c = 1; c <= 3; c++)
-            {
-                var side = JsonNode.Parse(File.ReadAllText(Path.Combine(dir, "Sprite", "HouseInGame", n.ToString(), $"{c}.json")))!;
-                using var png = SKBitmap.Decode(Path.Combine(dir, "Sprite", "HouseInGame", n.ToString(), $"{c}.png"));
-                var pivotY = (double)side["pivotY"]!;
-                Assert.InRange(pivotY, 0, 0.1);
-                Assert.InRange(png.Width / 192.0, 1.2, 1.7);
-                // Straight alpha with bleed: a transparent pixel next to the art carries colour.
-                Assert.Equal(0, png.GetPixel(0, 0).Alpha);
-            }
+                for (var c = 1; c <= 3; c++)
+                {
+                    var side = JsonNode.Parse(File.ReadAllText(Path.Combine(dir, "Sprite", "HouseInGame", n.ToString(), $"{c}.json")))!;
+                    using var png = SKBitmap.Decode(Path.Combine(dir, "Sprite", "HouseInGame", n.ToString(), $"{c}.png"));
+                    var pivotY = (double)side["pivotY"]!;
+                    Assert.InRange(pivotY, 0, 0.1);
+                    Assert.InRange(png.Width / 192.0, 1.2, 1.7);
+                    // Straight alpha with bleed: a transparent pixel next to the art carries colour.
+                    Assert.Equal(0, png.GetPixel(0, 0).Alpha);
+                }
         }
         finally
         {

@@ -81,8 +81,8 @@ public class ForgeOutputTests : IClassFixture<ForgeOutputFixture>
                 rects.Add((sprite.Name, r));
             }
             for (var i = 0; i < rects.Count; i++)
-            for (var j = i + 1; j < rects.Count; j++)
-                Assert.False(rects[i].Rect.IntersectsWith(rects[j].Rect), $"{name}: '{rects[i].Name}' overlaps '{rects[j].Name}'");
+                for (var j = i + 1; j < rects.Count; j++)
+                    Assert.False(rects[i].Rect.IntersectsWith(rects[j].Rect), $"{name}: '{rects[i].Name}' overlaps '{rects[j].Name}'");
         }
     }
 
@@ -104,13 +104,13 @@ public class ForgeOutputTests : IClassFixture<ForgeOutputFixture>
         using var _ = bmp;
         var faint = 0;
         for (var y = r.Top; y < r.Bottom; y++)
-        for (var x = r.Left; x < r.Right; x++)
-        {
-            var p = bmp.GetPixel(x, y);
-            if (p.Alpha is < 8 or > 128) continue;
-            faint++;
-            Assert.True(p.Red > 225 && p.Green > 225 && p.Blue > 225, $"pixel ({x},{y}) alpha {p.Alpha} is {p}, darker than white");
-        }
+            for (var x = r.Left; x < r.Right; x++)
+            {
+                var p = bmp.GetPixel(x, y);
+                if (p.Alpha is < 8 or > 128) continue;
+                faint++;
+                Assert.True(p.Red > 225 && p.Green > 225 && p.Blue > 225, $"pixel ({x},{y}) alpha {p.Alpha} is {p}, darker than white");
+            }
         Assert.True(faint > 100, "the glow should have a wide soft rim");
     }
 
@@ -183,13 +183,13 @@ public class ForgeOutputTests : IClassFixture<ForgeOutputFixture>
         // Count baby-skin pixels inside the spot and in the rest of the picture.
         int inside = 0, outside = 0;
         for (var y = 0; y < bmp.Height; y += 2)
-        for (var x = 0; x < bmp.Width; x += 2)
-        {
-            var p = bmp.GetPixel(x, y);
-            if (!IsSkin(p)) continue;
-            var d = MathF.Sqrt((x - bx) * (x - bx) + (y - by) * (y - by));
-            if (d <= radius) inside++; else if (d > radius * 1.6f) outside++;
-        }
+            for (var x = 0; x < bmp.Width; x += 2)
+            {
+                var p = bmp.GetPixel(x, y);
+                if (!IsSkin(p)) continue;
+                var d = MathF.Sqrt((x - bx) * (x - bx) + (y - by) * (y - by));
+                if (d <= radius) inside++; else if (d > radius * 1.6f) outside++;
+            }
         Assert.True(inside > 60, $"only {inside} baby-skin samples inside the spot: the spot misses the baby");
         Assert.True(outside < inside / 4, $"{outside} baby-skin samples far outside the spot: the baby is drawn elsewhere");
     }

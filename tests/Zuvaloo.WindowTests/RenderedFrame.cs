@@ -70,15 +70,15 @@ public sealed class RenderedFrame
     {
         var rgba = new byte[64 * 64 * 4];
         for (var y = 0; y < 64; y++)
-        for (var x = 0; x < 64; x++)
-        {
-            var c = x < 32 && y < 32 ? Yellow : Green;
-            var i = (y * 64 + x) * 4;
-            rgba[i] = (byte)(c.R * 255);
-            rgba[i + 1] = (byte)(c.G * 255);
-            rgba[i + 2] = (byte)(c.B * 255);
-            rgba[i + 3] = 255;
-        }
+            for (var x = 0; x < 64; x++)
+            {
+                var c = x < 32 && y < 32 ? Yellow : Green;
+                var i = (y * 64 + x) * 4;
+                rgba[i] = (byte)(c.R * 255);
+                rgba[i + 1] = (byte)(c.G * 255);
+                rgba[i + 2] = (byte)(c.B * 255);
+                rgba[i + 3] = 255;
+            }
         var path = TestWorld.ArtifactPath("quadrants.png");
         Png.Write(path, 64, 64, rgba);
         return path;

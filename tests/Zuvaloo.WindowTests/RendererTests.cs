@@ -85,11 +85,11 @@ public sealed class RendererTests : IClassFixture<RenderedFrame>
     {
         var ink = 0;
         for (var y = y0; y < y0 + h; y++)
-        for (var x = x0; x < x0 + w; x++)
-        {
-            var p = frame.Picture[x, y];
-            if (p.R > 200 && p.G > 200 && p.B > 200) ink++;
-        }
+            for (var x = x0; x < x0 + w; x++)
+            {
+                var p = frame.Picture[x, y];
+                if (p.R > 200 && p.G > 200 && p.B > 200) ink++;
+            }
         return (double)ink / (w * h);
     }
 

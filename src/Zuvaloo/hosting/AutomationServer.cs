@@ -76,12 +76,12 @@ public sealed class AutomationServer
                     ParseSpace(cmd));
                 return Ok(("frame", driver.World.Time.FrameCount));
             case "drag":
-            {
-                var points = ParsePoints(cmd["points"]);
-                var seconds = cmd["seconds"] is null ? 0.5 : Num(cmd, "seconds", 0, 600);
-                driver.Drag(points, ParseSpace(cmd), seconds, cmd["finger"] is null ? 0 : Int(cmd, "finger", 0, 9));
-                return Ok(("frame", driver.World.Time.FrameCount));
-            }
+                {
+                    var points = ParsePoints(cmd["points"]);
+                    var seconds = cmd["seconds"] is null ? 0.5 : Num(cmd, "seconds", 0, 600);
+                    driver.Drag(points, ParseSpace(cmd), seconds, cmd["finger"] is null ? 0 : Int(cmd, "finger", 0, 9));
+                    return Ok(("frame", driver.World.Time.FrameCount));
+                }
             case "tap":
                 driver.Tap(Str(cmd, "target") ?? throw new AutomationException("tap needs \"target\""));
                 return Ok(("frame", driver.World.Time.FrameCount));
@@ -106,12 +106,12 @@ public sealed class AutomationServer
                 driver.SetAds(cmd["ready"] is null ? null : Bool(cmd, "ready"), cmd["complete"] is null ? null : Bool(cmd, "complete"));
                 return Ok();
             case "app":
-            {
-                var evt = Str(cmd, "event") ?? throw new AutomationException("app needs \"event\"");
-                driver.App(evt);
-                if (evt == "quit") QuitRequested = true;
-                return Ok();
-            }
+                {
+                    var evt = Str(cmd, "event") ?? throw new AutomationException("app needs \"event\"");
+                    driver.App(evt);
+                    if (evt == "quit") QuitRequested = true;
+                    return Ok();
+                }
             case "ui":
                 return driver.Ui(Str(cmd, "target") ?? "");
             case "save":
@@ -122,12 +122,12 @@ public sealed class AutomationServer
                 driver.Signal(Str(cmd, "name") ?? throw new AutomationException("signal needs \"name\""));
                 return Ok();
             case "screenshot":
-            {
-                var path = Str(cmd, "path") ?? throw new AutomationException("screenshot needs \"path\"");
-                if (!Path.IsPathRooted(path)) throw new AutomationException("screenshot needs an absolute path");
-                driver.Screenshot(path);
-                return Ok(("path", path));
-            }
+                {
+                    var path = Str(cmd, "path") ?? throw new AutomationException("screenshot needs \"path\"");
+                    if (!Path.IsPathRooted(path)) throw new AutomationException("screenshot needs an absolute path");
+                    driver.Screenshot(path);
+                    return Ok(("path", path));
+                }
             default:
                 throw new AutomationException($"unknown command '{name}'");
         }

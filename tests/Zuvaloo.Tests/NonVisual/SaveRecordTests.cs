@@ -146,8 +146,12 @@ public sealed class SaveRecordTests : CoreStateTest
     {
         var old = new UserLocalData
         {
-            HighestLevelCanUnlock = 100, LoopToLevel = 20, HighestLevelCanUnlockInNewMode = 25, LoopToLevelInNewMode = 3,
-            MaxLevelUnlock = 40, LevelLoopCount = 2,
+            HighestLevelCanUnlock = 100,
+            LoopToLevel = 20,
+            HighestLevelCanUnlockInNewMode = 25,
+            LoopToLevelInNewMode = 3,
+            MaxLevelUnlock = 40,
+            LevelLoopCount = 2,
         };
         Store.SetString(Key, HandleLocalDataServices.ToJson(old));
 

@@ -24,8 +24,8 @@ public static class Cast
     {
         var outfits = new List<BabyOutfit>();
         foreach (var cos in Costume.All)
-        foreach (var f in Palette.Families)
-            outfits.Add(new BabyOutfit($"skin_{cos.Number}/{Palette.Key(f)}", cos, Palette.Tone(f), f));
+            foreach (var f in Palette.Families)
+                outfits.Add(new BabyOutfit($"skin_{cos.Number}/{Palette.Key(f)}", cos, Palette.Tone(f), f));
         var rig = BabyRig.Build("Baby", "Atlas/Characters_Baby", outfits);
         BabyRig.Idle(rig);
         BabyRig.Win(rig);

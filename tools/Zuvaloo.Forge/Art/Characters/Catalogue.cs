@@ -13,16 +13,16 @@ public static class Catalogue
     public static void HousesInGame(ForgeContext ctx)
     {
         for (var n = 1; n <= 12; n++)
-        for (var ci = 0; ci < 3; ci++)
-        {
-            var f = Palette.Families[ci];
-            var style = n;
-            var sprite = AutoPart.Make($"house_{n}_{ci + 1}", 360, 1, c => Houses.Draw(c, style, Palette.Tone(f), f));
-            ctx.Write($"Sprite/HouseInGame/{n}/{ci + 1}.png", Png.Encode(sprite.Bitmap));
-            var side = new JsonObject { ["pivotX"] = JsonOut.Num(sprite.PivotX), ["pivotY"] = JsonOut.Num(sprite.PivotY), ["ppu"] = 192 };
-            ctx.WriteText($"Sprite/HouseInGame/{n}/{ci + 1}.json", JsonOut.Write(side));
-            sprite.Bitmap.Dispose();
-        }
+            for (var ci = 0; ci < 3; ci++)
+            {
+                var f = Palette.Families[ci];
+                var style = n;
+                var sprite = AutoPart.Make($"house_{n}_{ci + 1}", 360, 1, c => Houses.Draw(c, style, Palette.Tone(f), f));
+                ctx.Write($"Sprite/HouseInGame/{n}/{ci + 1}.png", Png.Encode(sprite.Bitmap));
+                var side = new JsonObject { ["pivotX"] = JsonOut.Num(sprite.PivotX), ["pivotY"] = JsonOut.Num(sprite.PivotY), ["ppu"] = 192 };
+                ctx.WriteText($"Sprite/HouseInGame/{n}/{ci + 1}.json", JsonOut.Write(side));
+                sprite.Bitmap.Dispose();
+            }
     }
 
     public static void HouseIcons(ForgeContext ctx)

@@ -294,14 +294,14 @@ public static class AutoPart
         int minX = half, minY = half, maxX = half, maxY = half;
         var span = full.GetPixelSpan();
         for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-        {
-            if (span[(y * size + x) * 4 + 3] == 0) continue;
-            if (x < minX) minX = x;
-            if (x > maxX) maxX = x;
-            if (y < minY) minY = y;
-            if (y > maxY) maxY = y;
-        }
+            for (var x = 0; x < size; x++)
+            {
+                if (span[(y * size + x) * 4 + 3] == 0) continue;
+                if (x < minX) minX = x;
+                if (x > maxX) maxX = x;
+                if (y < minY) minY = y;
+                if (y > maxY) maxY = y;
+            }
         if (minX == 0 || minY == 0 || maxX == size - 1 || maxY == size - 1)
             throw new InvalidOperationException($"part {name} is clipped by its extent {extent}");
         const int m = Png.BleedPixels + 1;

@@ -27,16 +27,16 @@ public static class SkeletonCheck
             if (!slots.TryAdd(name, new HashSet<string>(StringComparer.Ordinal))) problems.Add($"slot {name}: listed twice");
         }
         foreach (var (skin, skinSlots) in skeleton["skins"]!.AsObject())
-        foreach (var (slot, atts) in skinSlots!.AsObject())
-        {
-            if (!slots.TryGetValue(slot, out var known)) { problems.Add($"skin {skin}: unknown slot {slot}"); continue; }
-            foreach (var (att, o) in atts!.AsObject())
+            foreach (var (slot, atts) in skinSlots!.AsObject())
             {
-                known.Add(att);
-                var sprite = (string)o!["sprite"]!;
-                if (!sprites.Contains(sprite)) problems.Add($"skin {skin}, slot {slot}, attachment {att}: sprite {sprite} is not in the atlas");
+                if (!slots.TryGetValue(slot, out var known)) { problems.Add($"skin {skin}: unknown slot {slot}"); continue; }
+                foreach (var (att, o) in atts!.AsObject())
+                {
+                    known.Add(att);
+                    var sprite = (string)o!["sprite"]!;
+                    if (!sprites.Contains(sprite)) problems.Add($"skin {skin}, slot {slot}, attachment {att}: sprite {sprite} is not in the atlas");
+                }
             }
-        }
         foreach (var s in skeleton["slots"]!.AsArray())
             if ((string?)s!["attachment"] is { } setup && !slots[(string)s["name"]!].Contains(setup))
                 problems.Add($"slot {(string)s["name"]!}: setup attachment {setup} is in no skin");

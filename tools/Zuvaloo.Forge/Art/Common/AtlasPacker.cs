@@ -123,8 +123,12 @@ public static class AtlasPacker
         {
             var o = new JsonObject
             {
-                ["x"] = place.X, ["y"] = place.Y, ["w"] = place.W, ["h"] = place.H,
-                ["pivotX"] = JsonOut.Num(sprite.PivotX), ["pivotY"] = JsonOut.Num(sprite.PivotY),
+                ["x"] = place.X,
+                ["y"] = place.Y,
+                ["w"] = place.W,
+                ["h"] = place.H,
+                ["pivotX"] = JsonOut.Num(sprite.PivotX),
+                ["pivotY"] = JsonOut.Num(sprite.PivotY),
                 ["ppu"] = JsonOut.Num(sprite.Ppu),
             };
             if (sprite.Border is { } b) o["border"] = new JsonArray(b.Select(v => (JsonNode)v).ToArray());

@@ -48,23 +48,23 @@ public static class Png
         {
             next.Clear();
             for (var y = 0; y < height; y++)
-            for (var x = 0; x < width; x++)
-            {
-                var i = y * width + x;
-                if (filled[i]) continue;
-                int r = 0, g = 0, b = 0, n = 0;
-                for (var dy = -1; dy <= 1; dy++)
-                for (var dx = -1; dx <= 1; dx++)
+                for (var x = 0; x < width; x++)
                 {
-                    var nx = x + dx;
-                    var ny = y + dy;
-                    if ((dx == 0 && dy == 0) || nx < 0 || ny < 0 || nx >= width || ny >= height) continue;
-                    var j = ny * width + nx;
-                    if (!filled[j]) continue;
-                    r += rgba[j * 4]; g += rgba[j * 4 + 1]; b += rgba[j * 4 + 2]; n++;
+                    var i = y * width + x;
+                    if (filled[i]) continue;
+                    int r = 0, g = 0, b = 0, n = 0;
+                    for (var dy = -1; dy <= 1; dy++)
+                        for (var dx = -1; dx <= 1; dx++)
+                        {
+                            var nx = x + dx;
+                            var ny = y + dy;
+                            if ((dx == 0 && dy == 0) || nx < 0 || ny < 0 || nx >= width || ny >= height) continue;
+                            var j = ny * width + nx;
+                            if (!filled[j]) continue;
+                            r += rgba[j * 4]; g += rgba[j * 4 + 1]; b += rgba[j * 4 + 2]; n++;
+                        }
+                    if (n > 0) next.Add((i, (byte)(r / n), (byte)(g / n), (byte)(b / n)));
                 }
-                if (n > 0) next.Add((i, (byte)(r / n), (byte)(g / n), (byte)(b / n)));
-            }
             foreach (var (i, r, g, b) in next)
             {
                 rgba[i * 4] = r; rgba[i * 4 + 1] = g; rgba[i * 4 + 2] = b;

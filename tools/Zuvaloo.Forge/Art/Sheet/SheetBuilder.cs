@@ -169,8 +169,8 @@ internal sealed class SheetBuilder : IDisposable
         // A coarse checker shows transparency and still compresses well.
         const int sq = 32;
         for (var yy = r.Top; yy < r.Bottom; yy += sq)
-        for (var xx = r.Left; xx < r.Right; xx += sq)
-            if ((((int)((xx - r.Left) / sq) + (int)((yy - r.Top) / sq)) & 1) == 1) c.DrawRect(xx, yy, sq, sq, b);
+            for (var xx = r.Left; xx < r.Right; xx += sq)
+                if ((((int)((xx - r.Left) / sq) + (int)((yy - r.Top) / sq)) & 1) == 1) c.DrawRect(xx, yy, sq, sq, b);
         c.Restore();
     }
 

@@ -16,14 +16,14 @@ internal static class FindingBabyArt
     public static void Write(ForgeContext ctx)
     {
         for (var level = 1; level <= Levels; level++)
-        for (var k = 1; k <= PicturesPerLevel; k++)
-        {
-            int lv = level, pic = k;
-            var spot = default(HidingSpot);
-            var png = Pixels.Png(Scenes.Width, Scenes.Height, c => spot = Scenes.Draw(c, lv, pic));
-            ctx.Write($"Sprite/FindingBaby/{level}/{k}.png", png);
-            ctx.WriteText($"Sprite/FindingBaby/{level}/{k}_baby.json", Sidecar(spot));
-        }
+            for (var k = 1; k <= PicturesPerLevel; k++)
+            {
+                int lv = level, pic = k;
+                var spot = default(HidingSpot);
+                var png = Pixels.Png(Scenes.Width, Scenes.Height, c => spot = Scenes.Draw(c, lv, pic));
+                ctx.Write($"Sprite/FindingBaby/{level}/{k}.png", png);
+                ctx.WriteText($"Sprite/FindingBaby/{level}/{k}_baby.json", Sidecar(spot));
+            }
         var book = new SpriteBook("FindingBabyImage_DefaultImage");
         for (var n = 1; n <= Thumbnails; n++)
         {

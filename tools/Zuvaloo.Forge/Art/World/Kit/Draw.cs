@@ -15,8 +15,12 @@ internal static class Draw
 
     public static SKPaint StrokePaint(SKColor c, float width) => new()
     {
-        IsAntialias = true, Color = c, Style = SKPaintStyle.Stroke, StrokeWidth = width,
-        StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round,
+        IsAntialias = true,
+        Color = c,
+        Style = SKPaintStyle.Stroke,
+        StrokeWidth = width,
+        StrokeJoin = SKStrokeJoin.Round,
+        StrokeCap = SKStrokeCap.Round,
     };
 
     /// <summary>Fills a path with a top-to-bottom gradient and strokes it with the warm outline.</summary>
