@@ -1,7 +1,7 @@
 using System.Diagnostics;
+using Xunit.Abstractions;
 using Zuvaloo.Core;
 using Zuvaloo.Engine.Storage;
-using Xunit.Abstractions;
 
 namespace Zuvaloo.Tests.NonVisual;
 
