@@ -17,11 +17,16 @@ public sealed class SkeletonGraphic : Graphic
     /// <summary>Characters are decoration by default: pointer events pass through to what lies below.</summary>
     public SkeletonGraphic() => RaycastTarget = false;
 
-    /// <summary>The data being shown, or null before <see cref="Initialize"/>.</summary>
-    public SkeletonData? SkeletonData { get; private set; }
+    private SkeletonInstance? instance;
 
-    public Skeleton? Skeleton { get; private set; }
-    public AnimationPlayer? Player { get; private set; }
+    /// <summary>The data being shown, or null before <see cref="Initialize"/>.</summary>
+    public SkeletonData? SkeletonData => instance?.Data;
+
+    public Skeleton? Skeleton => instance?.Skeleton;
+    public AnimationPlayer? Player => instance?.Player;
+
+    /// <summary>The posed character (skins, animations, pose refresh), or null before <see cref="Initialize"/>.</summary>
+    public SkeletonInstance? Instance => instance;
 
     /// <summary>Canvas units per skeleton pixel (1 draws the character at its authored pixel size).</summary>
     public float SkeletonScale { get; set; } = 1f;
@@ -30,13 +35,7 @@ public sealed class SkeletonGraphic : Graphic
     public bool UnscaledTime { get; set; }
 
     /// <summary>Builds a fresh skeleton in its setup pose and an empty player for <paramref name="data"/>.</summary>
-    public void Initialize(SkeletonData data)
-    {
-        SkeletonData = data;
-        Skeleton = new Skeleton(data);
-        Player = new AnimationPlayer(Skeleton);
-        Skeleton.UpdateWorldTransform();
-    }
+    public void Initialize(SkeletonData data) => instance = new SkeletonInstance(data);
 
     /// <summary>Loads a skeleton by resource path ("Skeleton/Baby") through the world's resources; false when absent.</summary>
     public bool Load(string resourcePath)
@@ -48,39 +47,19 @@ public sealed class SkeletonGraphic : Graphic
     }
 
     /// <summary>Switches to the named skin and shows it at once; false (nothing changed) when there is no such skin.</summary>
-    public bool SetSkin(string skinName)
-    {
-        if (Skeleton is null || !Skeleton.SetSkin(skinName)) return false;
-        RefreshPose();
-        return true;
-    }
+    public bool SetSkin(string skinName) => instance?.SetSkin(skinName) ?? false;
 
     /// <summary>Starts <paramref name="animationName"/> on <paramref name="track"/>; null when not initialized or the animation is unknown.</summary>
-    public TrackHandle? SetAnimation(string animationName, bool loop = true, int track = 0)
-    {
-        if (Player is null || SkeletonData is null || !SkeletonData.HasAnimation(animationName)) return null;
-        var handle = Player.SetAnimation(track, animationName, loop);
-        RefreshPose();
-        return handle;
-    }
+    public TrackHandle? SetAnimation(string animationName, bool loop = true, int track = 0) =>
+        instance?.SetAnimation(animationName, loop, track);
 
     protected internal override void Update() => Advance(UnscaledTime ? World.Time.UnscaledDeltaTime : World.Time.DeltaTime);
 
     /// <summary>Steps the animations by <paramref name="dt"/> seconds and recomputes the pose.</summary>
-    public void Advance(float dt)
-    {
-        if (Player is null) return;
-        Player.Update(dt);
-        RefreshPose();
-    }
+    public void Advance(float dt) => instance?.Advance(dt);
 
     /// <summary>Applies the tracks and recomputes world transforms without moving time.</summary>
-    public void RefreshPose()
-    {
-        if (Player is null || Skeleton is null) return;
-        Player.Apply();
-        Skeleton.UpdateWorldTransform();
-    }
+    public void RefreshPose() => instance?.RefreshPose();
 
     /// <summary>
     /// Skeleton pixels (y up) to screen pixels for an element drawn in <paramref name="screenRect"/> with

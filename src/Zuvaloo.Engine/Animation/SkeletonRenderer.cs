@@ -12,11 +12,16 @@ namespace Zuvaloo.Engine.Animation;
 /// </summary>
 public sealed class SkeletonRenderer : Behaviour, IWorldDrawable
 {
-    /// <summary>The data being shown, or null before <see cref="Initialize"/>.</summary>
-    public SkeletonData? SkeletonData { get; private set; }
+    private SkeletonInstance? instance;
 
-    public Skeleton? Skeleton { get; private set; }
-    public AnimationPlayer? Player { get; private set; }
+    /// <summary>The data being shown, or null before <see cref="Initialize"/>.</summary>
+    public SkeletonData? SkeletonData => instance?.Data;
+
+    public Skeleton? Skeleton => instance?.Skeleton;
+    public AnimationPlayer? Player => instance?.Player;
+
+    /// <summary>The posed character (skins, animations, pose refresh), or null before <see cref="Initialize"/>.</summary>
+    public SkeletonInstance? Instance => instance;
 
     public int SortingLayer { get; set; }
     public int SortingOrder { get; set; }
@@ -25,12 +30,7 @@ public sealed class SkeletonRenderer : Behaviour, IWorldDrawable
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Builds a fresh skeleton in its setup pose and an empty player for <paramref name="data"/>.</summary>
-    public void Initialize(SkeletonData data)
-    {
-        SkeletonData = data;
-        Skeleton = new Skeleton(data);
-        Player = new AnimationPlayer(Skeleton);
-    }
+    public void Initialize(SkeletonData data) => instance = new SkeletonInstance(data);
 
     /// <summary>Loads "Skeleton/&lt;Name&gt;" (or any skeleton path) through the world's resources; false when absent.</summary>
     public bool Load(string resourcePath)
@@ -44,20 +44,10 @@ public sealed class SkeletonRenderer : Behaviour, IWorldDrawable
     protected internal override void Update() => Advance(World.Time.DeltaTime);
 
     /// <summary>Steps the animations by <paramref name="dt"/> seconds and recomputes the pose.</summary>
-    public void Advance(float dt)
-    {
-        if (Player is null) return;
-        Player.Update(dt);
-        RefreshPose();
-    }
+    public void Advance(float dt) => instance?.Advance(dt);
 
     /// <summary>Applies the tracks and recomputes world transforms without moving time (after a skin or slot change).</summary>
-    public void RefreshPose()
-    {
-        if (Player is null || Skeleton is null) return;
-        Player.Apply();
-        Skeleton.UpdateWorldTransform();
-    }
+    public void RefreshPose() => instance?.RefreshPose();
 
     /// <summary>Skeleton pixels to world units through this object's transform.</summary>
     public Matrix3x2 SkeletonToWorld
