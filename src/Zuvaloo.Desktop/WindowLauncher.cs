@@ -5,9 +5,11 @@ using Zuvaloo.Hosting;
 namespace Zuvaloo.Desktop;
 
 /// <summary>
-/// Runs the game in a window. With --automation the protocol's commands arrive on stdin and run
-/// between frames on the game's thread; game time also runs in real time between them, so exact
-/// frame counts are the headless host's business and the window's is pictures and feel.
+/// Runs the game in a window. Until the title and home screens exist, a player's window opens on the
+/// demo level rather than an empty scene; scripts get exactly what they ask for. With --automation
+/// the protocol's commands arrive on stdin and run between frames on the game's thread; game time
+/// also runs in real time between them, so exact frame counts are the headless host's business and
+/// the window's is pictures and feel.
 /// </summary>
 public static class WindowLauncher
 {
@@ -28,7 +30,7 @@ public static class WindowLauncher
             },
         };
         using var session = GameSession.Create(options.ResolveDataDir(), options.Seed, options.Offline, options.Width, options.Height,
-            backends: backends, logEcho: stderr, realClock: !options.Automation, demo: options.Demo);
+            backends: backends, logEcho: stderr, realClock: !options.Automation, demo: options.Demo || !options.Automation);
         RaylibWindowHost.SetNativeLog(session.World.Services.Log);
         if (!options.Automation)
         {

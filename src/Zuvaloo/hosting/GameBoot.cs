@@ -11,8 +11,8 @@ namespace Zuvaloo.Hosting;
 public static class GameBoot
 {
     /// <summary>
-    /// Creates the world, points the game's services at it and loads the first scene: the loading scene,
-    /// or with <paramref name="demo"/> the demo level (<see cref="DemoScene"/>).
+    /// Creates the world, points the game's services at it and loads the first scene (the loading scene,
+    /// whose loader restores the save record), then with <paramref name="demo"/> the demo level (<see cref="DemoScene"/>).
     /// </summary>
     public static World Boot(EngineServices services, bool demo = false)
     {
@@ -21,8 +21,9 @@ public static class GameBoot
         // The audio device's clock (what "is it still playing?" answers) advances with game frames.
         if (world.GetSystem<AudioSystem>() is null) world.AddSystem(new AudioSystem());
         GameContext.Configure(services.Store, services.Clock, services.Log, world);
+        world.LoadScene("Loading", BuildLoadingScene);
+        // The loader keeps itself across scenes, so the save record lives on under the demo level too.
         if (demo) world.LoadScene(DemoScene.SceneName, DemoScene.Build);
-        else world.LoadScene("Loading", BuildLoadingScene);
         return world;
     }
 
