@@ -40,15 +40,16 @@ public static partial class DemoScene
         Button(scene, bar.Transform, "HomeButton", ui, "btn_home", new Vector2(0f, 0.5f), new Vector2(95, 0), new Color(0.96f, 0.62f, 0.2f));
         Button(scene, bar.Transform, "ShopButton", ui, "btn_shop", new Vector2(0f, 0.5f), new Vector2(250, 0), new Color(0.62f, 0.4f, 0.86f));
 
-        var ribbon = Element(scene, bar.Transform, "LevelRibbon", new Vector2(0.5f, 0.5f), new Vector2(400, 130), Vector2.Zero);
+        // The ribbon keeps its drawn proportions: slicing it narrower than drawn squeezes its middle into a smear.
+        var ribbon = Element(scene, bar.Transform, "LevelRibbon", new Vector2(0.5f, 0.5f), new Vector2(430, 105), Vector2.Zero);
         var ribbonImage = ribbon.GameObject.AddComponent<Image>();
         ribbonImage.Sprite = ui?.GetSprite("ribbon");
-        ribbonImage.Type = ImageType.Sliced;
+        ribbonImage.PreserveAspect = true;
         if (ribbonImage.Sprite is null) ribbonImage.Color = new Color(0.93f, 0.3f, 0.42f);
         var level = Element(scene, ribbon.Transform, "LevelText", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0, -8));
         level.Stretch();
-        level.AnchoredPosition = new Vector2(0, -8);
-        Label(level.GameObject, LevelLabel, 64f, Color.White);
+        level.AnchoredPosition = new Vector2(0, -6);
+        Label(level.GameObject, LevelLabel, 52f, Color.White);
 
         var plate = Element(scene, bar.Transform, "CoinCounter", new Vector2(1f, 0.5f), new Vector2(260, 100), new Vector2(-165, 0));
         var plateImage = plate.GameObject.AddComponent<Image>();
