@@ -55,8 +55,16 @@ public sealed class AutomationServer
         {
             answer = Error(e.Message);
         }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A fault inside the game must not end the session a script is driving: report it and go on.
+            driver.World.Services.Log.Error($"automation: '{Truncate(line)}' failed: {e}");
+            answer = Error($"{e.GetType().Name}: {e.Message}");
+        }
         return answer.ToJsonString(Compact);
     }
+
+    private static string Truncate(string line) => line.Length <= 200 ? line : line[..200] + "...";
 
     private JsonObject Dispatch(JsonObject cmd)
     {

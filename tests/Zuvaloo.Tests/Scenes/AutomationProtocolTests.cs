@@ -54,6 +54,24 @@ public sealed class AutomationProtocolTests : IDisposable
     }
 
     [Fact]
+    public void A_fault_inside_the_game_is_answered_as_an_error_and_the_session_goes_on()
+    {
+        var handler = new CallBackObserver(this, "Explode", _ => throw new NotSupportedException("boom"));
+        Observer.Instance.AddObserver("ExplodeSignal", handler);
+        try
+        {
+            var answer = Ask("{\"cmd\":\"signal\",\"name\":\"ExplodeSignal\"}");
+            Assert.False((bool)answer["ok"]!);
+            Assert.Equal("NotSupportedException: boom", (string)answer["error"]!);
+            Assert.True((bool)Ask("{\"cmd\":\"step\",\"frames\":1}")["ok"]!);
+        }
+        finally
+        {
+            Observer.Instance.RemoveObserver("ExplodeSignal", handler);
+        }
+    }
+
+    [Fact]
     public void Step_advances_fixed_frames_and_state_reports_run_and_save()
     {
         var step = Ask("{\"cmd\":\"step\",\"seconds\":0.5}");
