@@ -14,7 +14,7 @@ public sealed partial class GameDriver
     public JsonObject State()
     {
         var scenes = new JsonArray();
-        foreach (var scene in new[] { World.ActiveScene, World.PersistentScene })
+        foreach (var scene in Scenes)
         {
             var roots = new JsonArray();
             foreach (var root in scene.Roots) roots.Add(Describe(root));

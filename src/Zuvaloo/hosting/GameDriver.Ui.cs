@@ -25,7 +25,7 @@ public sealed partial class GameDriver
         if (path.Length == 0)
         {
             var canvases = new List<Canvas>();
-            foreach (var scene in new[] { World.ActiveScene, World.PersistentScene })
+            foreach (var scene in Scenes)
                 foreach (var root in scene.Roots) root.GetComponentsInChildren(canvases);
             foreach (var canvas in canvases)
                 foreach (var info in UiQuery.Describe(canvas.GameObject)) elements.Add(ToJson(info));

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Zuvaloo.Engine;
@@ -138,5 +137,6 @@ public sealed partial class GameDriver
         return pts[^1];
     }
 
-    private static string Num(double d) => d.ToString("0.###", CultureInfo.InvariantCulture);
+    /// <summary>The loaded scene and the scene of objects kept across loads, in that order.</summary>
+    private Scene[] Scenes => [World.ActiveScene, World.PersistentScene];
 }
