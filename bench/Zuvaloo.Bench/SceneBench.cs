@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
+using Zuvaloo.Automation;
+using Zuvaloo.Boot;
 using Zuvaloo.Engine;
 using Zuvaloo.Engine.Rendering;
-using Zuvaloo.Hosting;
 
 namespace Zuvaloo.Bench;
 
@@ -49,8 +50,8 @@ public static class SceneBench
         var dataDir = TempDataDir();
         try
         {
-            using var session = GameSession.Create(dataDir, seed: 1, width: width, height: height,
-                now: new DateTime(2026, 12, 24, 9, 0, 0), demo: true);
+            using var session = GameSession.Create(new GameSessionOptions(dataDir)
+            { Seed = 1, Width = width, Height = height, Now = new DateTime(2026, 12, 24, 9, 0, 0), Demo = true });
             var world = session.World;
             for (var i = 0; i < 2_000; i++) world.StepFrame(Dt);
             var drawn = world.GetSystem<RenderSystem>()?.LastDrawnCount ?? 0;

@@ -73,8 +73,15 @@ public static class WindowBench
         var dataDir = Path.Combine(Path.GetTempPath(), "zuvaloo-window-bench-" + Environment.ProcessId);
         try
         {
-            using var session = Zuvaloo.Hosting.GameSession.Create(dataDir, seed: 1, width: width, height: height, now: new DateTime(2026, 12, 24, 9, 0, 0),
-                backends: new Zuvaloo.Hosting.GameSession.Backends { Renderer = b.Renderer, Audio = b.Audio, Input = b.Input, Images = b.Images }, demo: true);
+            using var session = Zuvaloo.Boot.GameSession.Create(new Zuvaloo.Boot.GameSessionOptions(dataDir)
+            {
+                Seed = 1,
+                Width = width,
+                Height = height,
+                Now = new DateTime(2026, 12, 24, 9, 0, 0),
+                Backends = new Zuvaloo.Boot.GameSession.Backends { Renderer = b.Renderer, Audio = b.Audio, Input = b.Input, Images = b.Images },
+                Demo = true,
+            });
             var world = session.World;
             Action empty = scene.DrawEmpty;
             Action full = scene.DrawScene;

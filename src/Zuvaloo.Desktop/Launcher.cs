@@ -1,4 +1,5 @@
-using Zuvaloo.Hosting;
+using Zuvaloo.Automation;
+using Zuvaloo.Boot;
 
 namespace Zuvaloo.Desktop;
 

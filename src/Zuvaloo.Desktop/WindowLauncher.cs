@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
+using Zuvaloo.Automation;
+using Zuvaloo.Boot;
 using Zuvaloo.Engine.RaylibBackend;
-using Zuvaloo.Hosting;
 
 namespace Zuvaloo.Desktop;
 
@@ -29,8 +30,13 @@ public static class WindowLauncher
                 return true;
             },
         };
-        using var session = GameSession.Create(options.ResolveDataDir(), options.Seed, options.Offline, options.Width, options.Height,
-            backends: backends, logEcho: stderr, realClock: !options.Automation, demo: options.Demo || !options.Automation);
+        using var session = GameSession.Create(GameSessionOptions.From(options) with
+        {
+            Backends = backends,
+            LogEcho = stderr,
+            RealClock = !options.Automation,
+            Demo = options.Demo || !options.Automation,
+        });
         RaylibWindowHost.SetNativeLog(session.World.Services.Log);
         if (!options.Automation)
         {

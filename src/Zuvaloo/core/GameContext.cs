@@ -24,14 +24,22 @@ public static class GameContext
     public static IKeyValueStore Store { get; set; } = new MemoryKeyValueStore();
     public static IClock Clock { get; set; } = new SystemClock();
     public static IGameLog Log { get; set; } = SilentGameLog.Instance;
+    public static IEventRecorder Events { get; set; } = NoEvents.Instance;
 
     /// <summary>Sets everything at once (host boot, test setup).</summary>
-    public static void Configure(IKeyValueStore store, IClock clock, IGameLog log, World? world = null)
+    public static void Configure(IKeyValueStore store, IClock clock, IGameLog log, World? world = null, IEventRecorder? events = null)
     {
         Store = store;
         Clock = clock;
         Log = log;
+        Events = events ?? NoEvents.Instance;
         GameContext.world = world;
+    }
+
+    private sealed class NoEvents : IEventRecorder
+    {
+        public static readonly NoEvents Instance = new();
+        public void Record(string type, string name, System.Text.Json.Nodes.JsonObject? data = null) { }
     }
 
     private sealed class SilentGameLog : IGameLog

@@ -1,10 +1,11 @@
 using System.Reflection;
+using Zuvaloo.Automation;
+using Zuvaloo.Boot;
 using Zuvaloo.Core;
 using Zuvaloo.Engine.Animation;
 using Zuvaloo.Engine.Audio;
 using Zuvaloo.Engine.Hosting;
 using Zuvaloo.Engine.Resources;
-using Zuvaloo.Hosting;
 
 namespace Zuvaloo.Tests.Content;
 

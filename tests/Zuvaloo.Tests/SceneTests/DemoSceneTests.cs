@@ -1,14 +1,15 @@
 using System.Numerics;
+using Zuvaloo.Automation;
+using Zuvaloo.Boot;
 using Zuvaloo.Core;
+using Zuvaloo.Demo;
 using Zuvaloo.Engine;
 using Zuvaloo.Engine.Animation;
 using Zuvaloo.Engine.Rendering;
 using Zuvaloo.Engine.Scenes;
 using Zuvaloo.Engine.UI;
-using Zuvaloo.Hosting;
-using Zuvaloo.Scenes;
 
-namespace Zuvaloo.Tests.Scenes;
+namespace Zuvaloo.Tests.SceneTests;
 
 public sealed class DemoSceneTests : IDisposable
 {
@@ -38,9 +39,16 @@ public sealed class DemoSceneTests : IDisposable
 
     private GameSession Start(IRenderer? renderer = null, bool withAssets = true, bool demo = true)
     {
-        var session = GameSession.Create(dataDir, seed: 1, width: renderer?.ScreenWidth ?? Width, height: renderer?.ScreenHeight ?? Height, now: new DateTime(2026, 12, 24, 9, 0, 0),
-            backends: renderer is null ? null : new GameSession.Backends { Renderer = renderer },
-            assetsRoot: withAssets ? null : emptyAssets, demo: demo);
+        var session = GameSession.Create(new GameSessionOptions(dataDir)
+        {
+            Seed = 1,
+            Width = renderer?.ScreenWidth ?? Width,
+            Height = renderer?.ScreenHeight ?? Height,
+            Now = new DateTime(2026, 12, 24, 9, 0, 0),
+            Backends = renderer is null ? null : new GameSession.Backends { Renderer = renderer },
+            AssetsRoot = withAssets ? null : emptyAssets,
+            Demo = demo,
+        });
         sessions.Add(session);
         return session;
     }

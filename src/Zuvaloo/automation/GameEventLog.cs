@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
+using Zuvaloo.Boot;
+using Zuvaloo.Core;
 
-namespace Zuvaloo.Hosting;
+namespace Zuvaloo.Automation;
 
 /// <summary>One thing that happened, as the automation protocol reports it.</summary>
 public sealed record GameEvent(long Index, double Time, string Type, string Name, JsonObject? Data);
@@ -10,7 +12,7 @@ public sealed record GameEvent(long Index, double Time, string Type, string Name
 /// signals and log lines. Tests and bots read it with <see cref="Since"/>. It keeps the most recent
 /// <see cref="Capacity"/> events so a long run does not grow without bound.
 /// </summary>
-public sealed class GameEventLog
+public sealed class GameEventLog : IEventRecorder
 {
     private readonly List<GameEvent> events = new();
     public GameEventLog(int capacity = 100_000) => Capacity = capacity;

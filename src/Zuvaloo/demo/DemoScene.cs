@@ -5,7 +5,7 @@ using Zuvaloo.Engine.Animation;
 using Zuvaloo.Engine.Rendering;
 using Zuvaloo.Engine.Scenes;
 
-namespace Zuvaloo.Scenes;
+namespace Zuvaloo.Demo;
 
 /// <summary>
 /// A representative frame of a classic level, built from the real engine components: the main camera,

@@ -1,6 +1,7 @@
-using Zuvaloo.Hosting;
+using Zuvaloo.Automation;
+using Zuvaloo.Boot;
 
-namespace Zuvaloo.Tests.Scenes;
+namespace Zuvaloo.Tests.SceneTests;
 
 public class LaunchOptionsTests
 {

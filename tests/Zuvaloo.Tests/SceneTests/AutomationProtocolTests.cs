@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
+using Zuvaloo.Automation;
+using Zuvaloo.Boot;
 using Zuvaloo.Core;
 using Zuvaloo.Engine;
 using Zuvaloo.Engine.Scenes;
-using Zuvaloo.Hosting;
 
-namespace Zuvaloo.Tests.Scenes;
+namespace Zuvaloo.Tests.SceneTests;
 
 public sealed class AutomationProtocolTests : IDisposable
 {
@@ -17,7 +18,7 @@ public sealed class AutomationProtocolTests : IDisposable
     {
         UserLocalData.Instance = null!;
         CacheGameStateData.Instance = null!;
-        session = GameSession.Create(dataDir, seed: 1, now: new DateTime(2026, 12, 24, 9, 0, 0));
+        session = GameSession.Create(new GameSessionOptions(dataDir) { Seed = 1, Now = new DateTime(2026, 12, 24, 9, 0, 0) });
         server = new AutomationServer(session.Driver);
     }
 

@@ -1,3 +1,4 @@
+using Zuvaloo.Automation;
 using Zuvaloo.Core;
 using Zuvaloo.Engine;
 using Zuvaloo.Engine.Audio;
@@ -7,7 +8,7 @@ using Zuvaloo.Engine.Rendering;
 using Zuvaloo.Engine.Scenes;
 using Zuvaloo.Engine.Storage;
 
-namespace Zuvaloo.Hosting;
+namespace Zuvaloo.Boot;
 
 /// <summary>
 /// One running game with its backends, its event log and its driver. The headless host builds one
@@ -42,25 +43,25 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>
-    /// Builds and boots a game. Game time is stepped only by the caller. The wall clock starts at
-    /// <paramref name="now"/> (the real time when null) and moves only when told, so runs repeat;
-    /// a player's window passes <paramref name="realClock"/> to use the system clock instead.
-    /// With <paramref name="demo"/> the demo level is loaded instead of the loading scene.
+    /// Builds and boots a game: the one place where a session's backends are chosen. Game time is
+    /// stepped only by the caller. The wall clock starts at <see cref="GameSessionOptions.Now"/> (the
+    /// real time when null) and moves only when told, so runs repeat; a player's window sets
+    /// <see cref="GameSessionOptions.RealClock"/> to use the system clock instead.
     /// </summary>
-    public static GameSession Create(string dataDir, int? seed = null, bool offline = false, int width = 540, int height = 960,
-        DateTime? now = null, Backends? backends = null, TextWriter? logEcho = null, string? assetsRoot = null, bool realClock = false,
-        bool demo = false)
+    public static GameSession Create(GameSessionOptions options)
     {
+        var dataDir = options.DataDir;
+        var backends = options.Backends;
         Directory.CreateDirectory(dataDir);
         var events = new GameEventLog();
-        IClock clock = realClock ? new SystemClock() : new ManualClock(now ?? DateTime.Now);
-        var fileLog = new FileGameLog(dataDir, clock, logEcho);
+        IClock clock = options.RealClock ? new SystemClock() : new ManualClock(options.Now ?? DateTime.Now);
+        var fileLog = new FileGameLog(dataDir, clock, options.LogEcho);
         var log = new EventLogGameLog(fileLog, events);
         var scripted = new ScriptedInputSource();
-        var network = new FixedNetworkStatus(!offline);
+        var network = new FixedNetworkStatus(!options.Offline);
         var services = new EngineServices
         {
-            Renderer = backends?.Renderer ?? new NullRenderer(width, height),
+            Renderer = backends?.Renderer ?? new NullRenderer(options.Width, options.Height),
             Audio = backends?.Audio ?? new SilentAudioDevice(),
             Input = backends?.Input is { } real ? new CombinedInput(real, scripted) : scripted,
             Images = backends?.Images ?? new HeadlessImageLoader(),
@@ -68,18 +69,19 @@ public sealed class GameSession : IDisposable
             Store = new FileKeyValueStore(Path.Combine(dataDir, "prefs"), log),
             Network = network,
             Log = log,
-            Random = seed is { } s ? new Random(s) : new Random(),
-            AssetsRoot = assetsRoot ?? GameBoot.FindAssetsRoot(),
+            Random = options.Seed is { } s ? new Random(s) : new Random(),
+            AssetsRoot = options.AssetsRoot ?? GameBoot.FindAssetsRoot(),
         };
-        log.Info($"Zuvaloo starting: data {dataDir}, assets {services.AssetsRoot}, seed {(seed?.ToString() ?? "none")}");
-        var world = GameBoot.Boot(services, demo);
+        log.Info($"Zuvaloo starting: data {dataDir}, assets {services.AssetsRoot}, seed {(options.Seed?.ToString() ?? "none")}");
+        var world = GameBoot.Boot(services, options.Demo, events);
         events.Time = () => world.Time.Time;
         var driver = new GameDriver(world, scripted, clock, network, events, backends?.Screenshot);
         return new GameSession(world, driver, events, dataDir, fileLog);
     }
 
+    /// <summary>The session a command line asks for, without a window.</summary>
     public static GameSession CreateHeadless(LaunchOptions options, TextWriter? logEcho = null) =>
-        Create(options.ResolveDataDir(), options.Seed, options.Offline, options.Width, options.Height, logEcho: logEcho, demo: options.Demo);
+        Create(GameSessionOptions.From(options) with { LogEcho = logEcho });
 
     /// <summary>Ends the run as the platform would: the quit event reaches every component (the save record is written).</summary>
     public void Quit() => World.SendApplicationQuit();

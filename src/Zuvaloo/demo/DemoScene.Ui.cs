@@ -4,7 +4,7 @@ using Zuvaloo.Engine.Rendering;
 using Zuvaloo.Engine.Scenes;
 using Zuvaloo.Engine.UI;
 
-namespace Zuvaloo.Scenes;
+namespace Zuvaloo.Demo;
 
 public static partial class DemoScene
 {

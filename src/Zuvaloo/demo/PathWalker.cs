@@ -3,7 +3,7 @@ using Zuvaloo.Engine.Animation;
 using Zuvaloo.Engine.Rendering;
 using Zuvaloo.Engine.Scenes;
 
-namespace Zuvaloo.Scenes;
+namespace Zuvaloo.Demo;
 
 /// <summary>
 /// Walks its object along a drawn path to the far end and back, over and over, at a steady speed,

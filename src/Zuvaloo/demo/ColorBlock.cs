@@ -3,7 +3,7 @@ using Zuvaloo.Engine;
 using Zuvaloo.Engine.Rendering;
 using Zuvaloo.Engine.Scenes;
 
-namespace Zuvaloo.Scenes;
+namespace Zuvaloo.Demo;
 
 /// <summary>
 /// A plain rounded rectangle in the world, centred on its object: what a scene shows in place of art

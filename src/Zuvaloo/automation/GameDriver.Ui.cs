@@ -1,10 +1,11 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Zuvaloo.Boot;
 using Zuvaloo.Engine;
 using Zuvaloo.Engine.Rendering;
 using Zuvaloo.Engine.UI;
 
-namespace Zuvaloo.Hosting;
+namespace Zuvaloo.Automation;
 
 public sealed partial class GameDriver
 {

@@ -1,11 +1,12 @@
+using Zuvaloo.Automation;
 using Zuvaloo.Core;
+using Zuvaloo.Demo;
 using Zuvaloo.Engine;
 using Zuvaloo.Engine.Audio;
 using Zuvaloo.Engine.Rendering;
 using Zuvaloo.Engine.Scenes;
-using Zuvaloo.Scenes;
 
-namespace Zuvaloo.Hosting;
+namespace Zuvaloo.Boot;
 
 /// <summary>Builds the running game on whatever backends a host registered.</summary>
 public static class GameBoot
@@ -14,13 +15,13 @@ public static class GameBoot
     /// Creates the world, points the game's services at it and loads the first scene (the loading scene,
     /// whose loader restores the save record), then with <paramref name="demo"/> the demo level (<see cref="DemoScene"/>).
     /// </summary>
-    public static World Boot(EngineServices services, bool demo = false)
+    public static World Boot(EngineServices services, bool demo = false, IEventRecorder? events = null)
     {
         var world = new World(services);
         RenderingSetup.Install(world);
         // The audio device's clock (what "is it still playing?" answers) advances with game frames.
         if (world.GetSystem<AudioSystem>() is null) world.AddSystem(new AudioSystem());
-        GameContext.Configure(services.Store, services.Clock, services.Log, world);
+        GameContext.Configure(services.Store, services.Clock, services.Log, world, events);
         world.LoadScene("Loading", BuildLoadingScene);
         // The loader keeps itself across scenes, so the save record lives on under the demo level too.
         if (demo) world.LoadScene(DemoScene.SceneName, DemoScene.Build);

@@ -2,9 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Zuvaloo.Boot;
 using Zuvaloo.Engine;
 
-namespace Zuvaloo.Hosting;
+namespace Zuvaloo.Automation;
 
 /// <summary>
 /// The automation protocol: one JSON command per line in, one JSON line out

@@ -3,7 +3,7 @@ using Zuvaloo.Engine;
 using Zuvaloo.Engine.Rendering;
 using Zuvaloo.Engine.Scenes;
 
-namespace Zuvaloo.Scenes;
+namespace Zuvaloo.Demo;
 
 public static partial class DemoScene
 {

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Zuvaloo.Automation;
 
-namespace Zuvaloo.Hosting;
+namespace Zuvaloo.Boot;
 
 /// <summary>The command line of the `zuvaloo` program.</summary>
 public sealed class LaunchOptions

@@ -1,9 +1,10 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Zuvaloo.Boot;
 using Zuvaloo.Core;
 using Zuvaloo.Engine.Scenes;
 
-namespace Zuvaloo.Hosting;
+namespace Zuvaloo.Automation;
 
 public sealed partial class GameDriver
 {

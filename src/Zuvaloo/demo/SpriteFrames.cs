@@ -1,7 +1,7 @@
 using Zuvaloo.Engine.Rendering;
 using Zuvaloo.Engine.Scenes;
 
-namespace Zuvaloo.Scenes;
+namespace Zuvaloo.Demo;
 
 /// <summary>Loops a sprite renderer through a fixed list of frames (a spinning coin).</summary>
 public sealed class SpriteFrames : Behaviour

@@ -1,10 +1,11 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Zuvaloo.Boot;
 using Zuvaloo.Engine;
 using Zuvaloo.Engine.Hosting;
 using Zuvaloo.Engine.Scenes;
 
-namespace Zuvaloo.Hosting;
+namespace Zuvaloo.Automation;
 
 /// <summary>
 /// Everything a player can do, as calls: the automation protocol's C# face, used by tests and bots

@@ -1,7 +1,8 @@
 using System.Text.Json.Nodes;
+using Zuvaloo.Boot;
 using Zuvaloo.Engine;
 
-namespace Zuvaloo.Hosting;
+namespace Zuvaloo.Automation;
 
 /// <summary>Passes log lines to another log and records them as "log" events for the automation protocol.</summary>
 public sealed class EventLogGameLog(IGameLog inner, GameEventLog events) : IGameLog
