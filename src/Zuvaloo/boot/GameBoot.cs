@@ -22,6 +22,8 @@ public static class GameBoot
         // The audio device's clock (what "is it still playing?" answers) advances with game frames.
         if (world.GetSystem<AudioSystem>() is null) world.AddSystem(new AudioSystem());
         GameContext.Configure(services.Store, services.Clock, services.Log, world, events);
+        // Read before any scene so a bad configuration file stops the start with its name and field.
+        GameContext.Config = ConfigAssets.Load(world.Resources);
         world.LoadScene("Loading", BuildLoadingScene);
         // The loader keeps itself across scenes, so the save record lives on under the demo level too.
         if (demo) world.LoadScene(DemoScene.SceneName, DemoScene.Build);

@@ -26,6 +26,9 @@ public static class GameContext
     public static IGameLog Log { get; set; } = SilentGameLog.Instance;
     public static IEventRecorder Events { get; set; } = NoEvents.Instance;
 
+    /// <summary>The authored configuration, read at boot (<see cref="ConfigAssets"/>); the records' defaults until then.</summary>
+    public static GameConfig Config { get; set; } = GameConfig.Defaults;
+
     /// <summary>Sets everything at once (host boot, test setup).</summary>
     public static void Configure(IKeyValueStore store, IClock clock, IGameLog log, World? world = null, IEventRecorder? events = null)
     {
