@@ -24,6 +24,14 @@ public static class Launcher
             stdout.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        // Without its content the game would draw a coloured block for every picture; say so instead.
+        var assets = GameBoot.LocateAssets();
+        if (assets.Root is null)
+        {
+            stderr.WriteLine("zuvaloo: " + assets.Describe());
+            return 2;
+        }
+        options.AssetsRoot = assets.Root;
         if (options.Headless) return RunHeadless(options, stdin, stdout, stderr);
         if (!HasDisplay())
         {

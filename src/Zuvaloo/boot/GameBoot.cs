@@ -38,18 +38,42 @@ public static class GameBoot
     }
 
     /// <summary>
-    /// The assets folder: $ZUVALOO_ASSETS, else assets/ beside the program, else the assets/ of the
-    /// source tree the program was built in (found by walking up to Zuvaloo.sln).
+    /// The assets folder: $ZUVALOO_ASSETS, else assets/ beside the program (where build and publish
+    /// put it), else the assets/ of the source tree the program was built in (found by walking up to
+    /// Zuvaloo.sln). Null <see cref="AssetsLocation.Root"/> when none of them exists.
     /// </summary>
-    public static string FindAssetsRoot()
+    public static AssetsLocation LocateAssets()
     {
+        var searched = new List<string>(3);
         var env = Environment.GetEnvironmentVariable("ZUVALOO_ASSETS");
-        if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return Path.GetFullPath(env);
+        if (!string.IsNullOrEmpty(env))
+        {
+            var full = Path.GetFullPath(env);
+            if (Directory.Exists(full)) return new AssetsLocation(full, searched);
+            searched.Add(full + " ($ZUVALOO_ASSETS)");
+        }
         var beside = Path.Combine(AppContext.BaseDirectory, "assets");
-        if (Directory.Exists(beside)) return beside;
+        if (Directory.Exists(beside)) return new AssetsLocation(beside, searched);
+        searched.Add(beside);
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Zuvaloo.sln")))
-                return Path.Combine(dir.FullName, "assets");
-        return beside;
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "Zuvaloo.sln"))) continue;
+            var tree = Path.Combine(dir.FullName, "assets");
+            if (Directory.Exists(tree)) return new AssetsLocation(tree, searched);
+            searched.Add(tree);
+            break;
+        }
+        return new AssetsLocation(null, searched);
     }
+
+    /// <summary>The assets folder <see cref="LocateAssets"/> finds, else where it would be beside the program.</summary>
+    public static string FindAssetsRoot() => LocateAssets().Root ?? Path.Combine(AppContext.BaseDirectory, "assets");
+}
+
+/// <summary>Where the assets folder was found (<see cref="Root"/>), or every place looked in when it was not.</summary>
+public sealed record AssetsLocation(string? Root, IReadOnlyList<string> Searched)
+{
+    /// <summary>One line for a person: the places looked in.</summary>
+    public string Describe() =>
+        $"no assets folder found (looked in {string.Join(", ", Searched)}); keep the assets folder beside the program or set ZUVALOO_ASSETS";
 }

@@ -34,5 +34,6 @@ public sealed record GameSessionOptions(string DataDir)
         Width = options.Width,
         Height = options.Height,
         Demo = options.Demo,
+        AssetsRoot = options.AssetsRoot,
     };
 }

@@ -18,6 +18,9 @@ public sealed class LaunchOptions
     public int Height { get; private set; } = 960;
     public bool ShowHelp { get; private set; }
 
+    /// <summary>The assets folder the program found (<see cref="GameBoot.LocateAssets"/>); null lets the session look.</summary>
+    public string? AssetsRoot { get; set; }
+
     /// <summary>Show the demo level instead of starting the game (a look at the engine and the art).</summary>
     public bool Demo { get; private set; }
 
