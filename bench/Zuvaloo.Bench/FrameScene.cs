@@ -22,19 +22,7 @@ public sealed class FrameScene
 
     public FrameScene(int components = 500, int colliders = 0)
     {
-        World = new World(new EngineServices
-        {
-            Renderer = new NullRenderer(),
-            Audio = new SilentAudioDevice(),
-            Input = new ScriptedInputSource(),
-            Images = new HeadlessImageLoader(),
-            Clock = new ManualClock(new DateTime(2026, 12, 24, 9, 0, 0)),
-            Store = new MemoryKeyValueStore(),
-            Network = new FixedNetworkStatus(true),
-            Log = new RecordingGameLog(),
-            Random = new Random(1),
-            AssetsRoot = Path.GetTempPath(),
-        });
+        World = new World(EngineServices.On());
         var root = World.CreateGameObject("Level");
         for (var i = 0; i < components; i++)
         {

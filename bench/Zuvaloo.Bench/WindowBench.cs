@@ -63,7 +63,8 @@ public static class WindowBench
             Resizable = false,
         });
         var b = host.CreateBackends();
-        var scene = new BenchScene(b.Renderer, b.Images, width, height);
+        // The bench scene makes its textures from pixels, which only raylib's loader can.
+        var scene = new BenchScene(b.Renderer, (RaylibImageLoader)b.Images, width, height);
         if (shotDir is not null)
         {
             Directory.CreateDirectory(shotDir);
@@ -79,7 +80,7 @@ public static class WindowBench
                 Width = width,
                 Height = height,
                 Now = new DateTime(2026, 12, 24, 9, 0, 0),
-                Backends = new Zuvaloo.Boot.GameSession.Backends { Renderer = b.Renderer, Audio = b.Audio, Input = b.Input, Images = b.Images },
+                Backends = b,
                 Demo = true,
             });
             var world = session.World;

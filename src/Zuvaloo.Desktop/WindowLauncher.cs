@@ -17,22 +17,9 @@ public static class WindowLauncher
     public static int Run(LaunchOptions options, TextReader stdin, TextWriter stdout, TextWriter stderr)
     {
         using var host = new RaylibWindowHost(new WindowHostOptions { Width = options.Width, Height = options.Height });
-        var b = host.CreateBackends();
-        var backends = new GameSession.Backends
-        {
-            Renderer = b.Renderer,
-            Audio = b.Audio,
-            Input = b.Input,
-            Images = b.Images,
-            Screenshot = path =>
-            {
-                host.SaveScreenshot(path);
-                return true;
-            },
-        };
         using var session = GameSession.Create(GameSessionOptions.From(options) with
         {
-            Backends = backends,
+            Backends = host.CreateBackends(),
             LogEcho = stderr,
             RealClock = !options.Automation,
             Demo = options.Demo || !options.Automation,

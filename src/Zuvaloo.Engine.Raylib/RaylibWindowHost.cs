@@ -18,7 +18,9 @@ public sealed class RaylibWindowHost : IDisposable
     public const int MaxCatchUpSteps = 5;
 
     private readonly FrameCounter frames = new();
-    private RaylibBackends? backends;
+    private HostBackends? backends;
+    private RaylibRenderer? renderer;
+    private RaylibImageLoader? images;
     private RaylibAudioDevice? realAudio;
     private World? running;
     private bool closed;
@@ -46,7 +48,7 @@ public sealed class RaylibWindowHost : IDisposable
     public WindowHostOptions Options { get; }
 
     /// <summary>The backends, once <see cref="CreateBackends"/> has run.</summary>
-    public RaylibBackends Backends => backends ?? throw new InvalidOperationException("call CreateBackends first");
+    public HostBackends Backends => backends ?? throw new InvalidOperationException("call CreateBackends first");
 
     /// <summary>World steps run by <see cref="Run"/> since the window opened.</summary>
     public long StepsRun { get; private set; }
@@ -68,7 +70,7 @@ public sealed class RaylibWindowHost : IDisposable
     /// Builds the renderer, input source and image loader, and the audio device: raylib's when the
     /// sound card opens, otherwise the silent one (which keeps the same clip timing).
     /// </summary>
-    public RaylibBackends CreateBackends(IGameLog? log = null)
+    public HostBackends CreateBackends(IGameLog? log = null)
     {
         if (backends is not null) return backends;
         ObjectDisposedException.ThrowIf(closed, this);
@@ -89,7 +91,16 @@ public sealed class RaylibWindowHost : IDisposable
             }
         }
         else audio = new SilentAudioDevice();
-        backends = new RaylibBackends(new RaylibRenderer(frames), audio, new RaylibInputSource(frames), new RaylibImageLoader());
+        renderer = new RaylibRenderer(frames);
+        images = new RaylibImageLoader();
+        backends = new HostBackends(renderer, audio, new RaylibInputSource(frames), images)
+        {
+            Screenshot = path =>
+            {
+                SaveScreenshot(path);
+                return true;
+            },
+        };
         return backends;
     }
 
@@ -103,8 +114,8 @@ public sealed class RaylibWindowHost : IDisposable
     public void Run(World world, Func<bool>? beforeFrame = null)
     {
         ObjectDisposedException.ThrowIf(closed, this);
-        var b = CreateBackends();
-        if (world.GetSystem<AudioSystem>() is null) world.AddSystem(new AudioSystem());
+        CreateBackends();
+        var screen = renderer!;
         running = world;
         stopRequested = false;
         var appliedFps = int.MinValue;
@@ -147,7 +158,7 @@ public sealed class RaylibWindowHost : IDisposable
                 if (paused)
                 {
                     clock.Reset();
-                    b.Renderer.PresentEmpty(Color.Black);
+                    screen.PresentEmpty(Color.Black);
                     continue;
                 }
                 var steps = clock.Advance(elapsed);
@@ -157,7 +168,7 @@ public sealed class RaylibWindowHost : IDisposable
                 StepsRun += steps;
                 // No whole step is due: redraw anyway so the window presents and raylib polls events.
                 if (steps == 0) world.Render();
-                if (frames.Presented == presentedBefore) b.Renderer.PresentEmpty(Color.Black);
+                if (frames.Presented == presentedBefore) screen.PresentEmpty(Color.Black);
             }
         }
         finally
@@ -181,11 +192,12 @@ public sealed class RaylibWindowHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(closed, this);
         if (!Path.IsPathRooted(absPath)) throw new ArgumentException($"screenshot path '{absPath}' is not absolute", nameof(absPath));
-        var renderer = CreateBackends().Renderer;
-        renderer.RequestScreenshot(absPath);
-        if (renderer.InFrame || running is null) return;
+        CreateBackends();
+        var screen = renderer!;
+        screen.RequestScreenshot(absPath);
+        if (screen.InFrame || running is null) return;
         running.Render();
-        if (renderer.ScreenshotPending) renderer.PresentEmpty(Color.Black);
+        if (screen.ScreenshotPending) screen.PresentEmpty(Color.Black);
     }
 
     /// <summary>Frees the GPU and audio resources and closes the window.</summary>
@@ -193,11 +205,8 @@ public sealed class RaylibWindowHost : IDisposable
     {
         if (closed) return;
         closed = true;
-        if (backends is not null)
-        {
-            backends.Images.Dispose();
-            backends.Renderer.Dispose();
-        }
+        images?.Dispose();
+        renderer?.Dispose();
         realAudio?.Dispose();
         Raylib.CloseWindow();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zuvaloo.Engine;
+using Zuvaloo.Engine.Rendering;
 using Zuvaloo.Engine.Scenes;
 
 namespace Zuvaloo.WindowTests;
@@ -34,6 +35,8 @@ public sealed class RenderedFrame
             Text = HasCjkFont ? "关卡" : "Level";
             var font = images.LoadFont(HasCjkFont ? CjkFont : LatinFont, 64);
             TextSize = font.Measure(Text, 64);
+            // This frame is drawn by hand, straight through the renderer, in place of the scene's own drawing.
+            world.RemoveSystem(world.GetSystem<RenderSystem>()!);
             world.AddSystem(new Scene(texture, font, Text));
             ScreenshotPath = TestWorld.ArtifactPath("frame.png");
             File.Delete(ScreenshotPath);

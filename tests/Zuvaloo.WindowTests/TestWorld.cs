@@ -22,13 +22,7 @@ internal static class TestWorld
         var host = new RaylibWindowHost(new WindowHostOptions { Title = title, Width = width, Height = height, Audio = audio });
         var log = new ListLog();
         var backends = host.CreateBackends(log);
-        var world = new World(backends.ToServices(
-            new ManualClock(new DateTime(2026, 12, 24, 9, 0, 0)),
-            new MemoryStore(),
-            new FixedNetworkStatus(false),
-            log,
-            new Random(1),
-            Path.GetTempPath()));
+        var world = new World(EngineServices.On(backends) with { Log = log, Network = new FixedNetworkStatus(false) });
         return (host, world);
     }
 
@@ -39,16 +33,6 @@ internal static class TestWorld
         Directory.CreateDirectory(dir);
         return Path.Combine(dir, name);
     }
-}
-
-internal sealed class MemoryStore : IKeyValueStore
-{
-    private readonly Dictionary<string, string> values = new();
-    public bool HasKey(string key) => values.ContainsKey(key);
-    public string GetString(string key, string defaultValue = "") => values.GetValueOrDefault(key, defaultValue);
-    public void SetString(string key, string value) => values[key] = value;
-    public void DeleteKey(string key) => values.Remove(key);
-    public void Flush() { }
 }
 
 internal sealed class ListLog : IGameLog

@@ -1,8 +1,11 @@
+using Zuvaloo.Engine.Audio;
 using Zuvaloo.Engine.Input;
 using Zuvaloo.Engine.Physics2D;
+using Zuvaloo.Engine.Rendering;
 using Zuvaloo.Engine.Resources;
 using Zuvaloo.Engine.Timing;
 using Zuvaloo.Engine.Tweens;
+using Zuvaloo.Engine.UI;
 
 namespace Zuvaloo.Engine.Scenes;
 
@@ -35,9 +38,13 @@ public sealed class World
         Routines = new RoutineRunner(this);
         Tweens = new Tweener(this);
         Physics = new PhysicsWorld2D(this);
+        // The frame's systems, installed here and nowhere else, so no host or test can forget one.
+        AddSystem(new UiEventSystem(this));
         AddSystem(Routines);
         AddSystem(Tweens);
         AddSystem(Physics);
+        AddSystem(new AudioSystem());
+        AddSystem(new RenderSystem());
     }
 
     /// <summary>Timed routines of every behaviour.</summary>
@@ -79,7 +86,28 @@ public sealed class World
     /// <summary>Live components in creation order (destroyed ones leave at the end of the frame).</summary>
     public IReadOnlyList<Component> Components => live;
 
-    public void AddSystem(IFrameSystem system) => systems[(int)system.Phase].Add(system);
+    /// <summary>
+    /// Adds a system stepped in its phase after those already there. Components own the Update and
+    /// LateUpdate phases, which step no systems, so a system asking for one of them is refused rather
+    /// than left silently never running.
+    /// </summary>
+    public void AddSystem(IFrameSystem system)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        var phase = system.Phase;
+        if (!SystemPhases.Contains(phase))
+            throw new ArgumentException(
+                $"{system.GetType().Name} asks for the {phase} phase, which steps no systems (they run in {string.Join(", ", SystemPhases)})",
+                nameof(system));
+        systems[(int)phase].Add(system);
+    }
+
+    /// <summary>Takes a system out of the frame (a test that draws the frame by hand removes the render system).</summary>
+    public bool RemoveSystem(IFrameSystem system) => system is not null && systems[(int)system.Phase].Remove(system);
+
+    /// <summary>The phases in which <see cref="StepFrame"/> steps systems, in frame order.</summary>
+    public static IReadOnlyList<FramePhase> SystemPhases { get; } =
+        [FramePhase.Input, FramePhase.UiEvents, FramePhase.Routines, FramePhase.Tweens, FramePhase.Physics, FramePhase.Flush, FramePhase.Render];
 
     public T? GetSystem<T>() where T : class, IFrameSystem
     {

@@ -2,8 +2,6 @@ using Zuvaloo.Automation;
 using Zuvaloo.Core;
 using Zuvaloo.Demo;
 using Zuvaloo.Engine;
-using Zuvaloo.Engine.Audio;
-using Zuvaloo.Engine.Rendering;
 using Zuvaloo.Engine.Scenes;
 
 namespace Zuvaloo.Boot;
@@ -18,9 +16,6 @@ public static class GameBoot
     public static World Boot(EngineServices services, bool demo = false, IEventRecorder? events = null)
     {
         var world = new World(services);
-        RenderingSetup.Install(world);
-        // The audio device's clock (what "is it still playing?" answers) advances with game frames.
-        if (world.GetSystem<AudioSystem>() is null) world.AddSystem(new AudioSystem());
         GameContext.Configure(services.Store, services.Clock, services.Log, world, events);
         // Read before any scene so a bad configuration file stops the start with its name and field.
         GameContext.Config = ConfigAssets.Load(world.Resources);

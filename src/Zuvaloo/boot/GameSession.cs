@@ -32,18 +32,8 @@ public sealed class GameSession : IDisposable
     public GameEventLog Events { get; }
     public string DataDir { get; }
 
-    /// <summary>Backends the window host supplies; null members fall back to the headless ones.</summary>
-    public sealed class Backends
-    {
-        public IRenderer? Renderer { get; init; }
-        public IAudioDevice? Audio { get; init; }
-        public IInputSource? Input { get; init; }
-        public IImageLoader? Images { get; init; }
-        public Func<string, bool>? Screenshot { get; init; }
-    }
-
     /// <summary>
-    /// Builds and boots a game: the one place where a session's backends are chosen. Game time is
+    /// Builds and boots a game: the one place where the game's services are put together. Game time is
     /// stepped only by the caller. The wall clock starts at <see cref="GameSessionOptions.Now"/> (the
     /// real time when null) and moves only when told, so runs repeat; a player's window sets
     /// <see cref="GameSessionOptions.RealClock"/> to use the system clock instead.
@@ -51,20 +41,18 @@ public sealed class GameSession : IDisposable
     public static GameSession Create(GameSessionOptions options)
     {
         var dataDir = options.DataDir;
-        var backends = options.Backends;
+        var backends = options.Backends ?? HostBackends.Headless(options.Width, options.Height);
         Directory.CreateDirectory(dataDir);
         var events = new GameEventLog();
         IClock clock = options.RealClock ? new SystemClock() : new ManualClock(options.Now ?? DateTime.Now);
         var fileLog = new FileGameLog(dataDir, clock, options.LogEcho);
         var log = new EventLogGameLog(fileLog, events);
-        var scripted = new ScriptedInputSource();
+        // Scripted touches from the automation protocol join whatever input the backends read.
+        var scripted = backends.Input as ScriptedInputSource ?? new ScriptedInputSource();
         var network = new FixedNetworkStatus(!options.Offline);
-        var services = new EngineServices
+        var services = EngineServices.On(backends) with
         {
-            Renderer = backends?.Renderer ?? new NullRenderer(options.Width, options.Height),
-            Audio = backends?.Audio ?? new SilentAudioDevice(),
-            Input = backends?.Input is { } real ? new CombinedInput(real, scripted) : scripted,
-            Images = backends?.Images ?? new HeadlessImageLoader(),
+            Input = ReferenceEquals(scripted, backends.Input) ? scripted : new CombinedInput(backends.Input, scripted),
             Clock = clock,
             Store = new FileKeyValueStore(Path.Combine(dataDir, "prefs"), log),
             Network = network,
@@ -75,7 +63,7 @@ public sealed class GameSession : IDisposable
         log.Info($"Zuvaloo starting: data {dataDir}, assets {services.AssetsRoot}, seed {(options.Seed?.ToString() ?? "none")}");
         var world = GameBoot.Boot(services, options.Demo, events);
         events.Time = () => world.Time.Time;
-        var driver = new GameDriver(world, scripted, clock, network, events, backends?.Screenshot);
+        var driver = new GameDriver(world, scripted, clock, network, events, backends.Screenshot);
         return new GameSession(world, driver, events, dataDir, fileLog);
     }
 

@@ -1,3 +1,5 @@
+using Zuvaloo.Engine;
+
 namespace Zuvaloo.Boot;
 
 /// <summary>What a session is built from: where it keeps its data, how it is seeded and which backends it uses.</summary>
@@ -14,8 +16,8 @@ public sealed record GameSessionOptions(string DataDir)
     /// <summary>Use the system clock (a player's window) instead of a clock that moves only when told.</summary>
     public bool RealClock { get; init; }
 
-    /// <summary>Backends a window host supplies; null (or null members) means the headless ones.</summary>
-    public GameSession.Backends? Backends { get; init; }
+    /// <summary>The backends a window host supplies; null means headless ones of <see cref="Width"/> x <see cref="Height"/>.</summary>
+    public HostBackends? Backends { get; init; }
 
     /// <summary>Where log lines are echoed besides the log file (standard error for the program).</summary>
     public TextWriter? LogEcho { get; init; }

@@ -62,7 +62,6 @@ public static partial class DemoScene
     public static void Build(Scene scene)
     {
         var world = scene.World;
-        RenderingSetup.Install(world);
         var level = world.Resources.LoadAtlas(LevelAtlasPath);
 
         var cameraObject = scene.CreateGameObject("Main Camera");

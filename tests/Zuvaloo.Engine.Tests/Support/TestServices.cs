@@ -8,10 +8,10 @@ namespace Zuvaloo.Engine.Tests.Support;
 /// <summary>Engine services on the engine's own headless backends, with a fixed clock and seed.</summary>
 public static class TestServices
 {
-    public static readonly DateTime Start = new(2026, 12, 24, 9, 0, 0);
+    public static readonly DateTime Start = EngineServices.StandInStart;
 
     /// <summary>An assets root that does not exist, for tests that load nothing.</summary>
-    public static readonly string NoAssets = Path.Combine(Path.GetTempPath(), "zuvaloo-no-assets");
+    public static readonly string NoAssets = EngineServices.NoAssets;
 
     public static EngineServices Create(
         IRenderer? renderer = null,
@@ -19,17 +19,17 @@ public static class TestServices
         IImageLoader? images = null,
         IGameLog? log = null,
         string? assetsRoot = null,
-        int seed = 7) => new()
+        int seed = 7)
+    {
+        var services = EngineServices.On();
+        return services with
         {
-            Renderer = renderer ?? new NullRenderer(),
-            Audio = new SilentAudioDevice(),
-            Input = input ?? new ScriptedInputSource(),
-            Images = images ?? new HeadlessImageLoader(),
-            Clock = new ManualClock(Start),
-            Store = new MemoryKeyValueStore(),
-            Network = new FixedNetworkStatus(true),
-            Log = log ?? new RecordingGameLog(new ManualClock(Start)),
+            Renderer = renderer ?? services.Renderer,
+            Input = input ?? services.Input,
+            Images = images ?? services.Images,
+            Log = log ?? services.Log,
             Random = new Random(seed),
             AssetsRoot = assetsRoot ?? NoAssets,
         };
+    }
 }

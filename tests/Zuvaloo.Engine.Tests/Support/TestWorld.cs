@@ -15,7 +15,6 @@ public sealed class TestWorld
     {
         Renderer = new RecordingRenderer(width, height);
         World = new World(TestServices.Create(renderer ?? Renderer, Input, new FakeImages(), Log, assetsRoot));
-        RenderingSetup.Install(World);
     }
 
     public World World { get; }

@@ -5,24 +5,14 @@ namespace Zuvaloo.Tests.NonVisual;
 /// <summary>Engine services that draw, sound and read nothing, around a given store, clock and log.</summary>
 public static class HeadlessServices
 {
-    public static EngineServices Create(IKeyValueStore store, IClock clock, IGameLog log) => new()
-    {
-        Renderer = new NullRenderer(),
-        Audio = new NoAudio(),
-        Input = new NoInput(),
-        Images = new NoImages(),
-        Clock = clock,
-        Store = store,
-        Network = new FixedNetworkStatus(false),
-        Log = log,
-        Random = new Random(1),
-        AssetsRoot = Path.GetTempPath(),
-    };
-
-    private sealed class NoInput : IInputSource
-    {
-        public void Sample(List<Touch> touches) { }
-    }
+    public static EngineServices Create(IKeyValueStore store, IClock clock, IGameLog log) =>
+        EngineServices.On(HostBackends.Headless() with { Audio = new NoAudio(), Images = new NoImages() }) with
+        {
+            Clock = clock,
+            Store = store,
+            Network = new FixedNetworkStatus(false),
+            Log = log,
+        };
 
     private sealed class NoImages : IImageLoader
     {

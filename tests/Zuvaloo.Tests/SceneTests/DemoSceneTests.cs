@@ -45,7 +45,7 @@ public sealed class DemoSceneTests : IDisposable
             Width = renderer?.ScreenWidth ?? Width,
             Height = renderer?.ScreenHeight ?? Height,
             Now = new DateTime(2026, 12, 24, 9, 0, 0),
-            Backends = renderer is null ? null : new GameSession.Backends { Renderer = renderer },
+            Backends = renderer is null ? null : HostBackends.Headless() with { Renderer = renderer },
             AssetsRoot = withAssets ? null : emptyAssets,
             Demo = demo,
         });

@@ -12,20 +12,7 @@ public sealed class AudioSourceTests
 
     public AudioSourceTests()
     {
-        world = new World(new EngineServices
-        {
-            Renderer = new NullRenderer(),
-            Audio = device,
-            Input = new NoInput(),
-            Images = new NoImages(),
-            Clock = new ManualClock(new DateTime(2026, 12, 24, 9, 0, 0)),
-            Store = new MemoryStore(),
-            Network = new FixedNetworkStatus(true),
-            Log = new ListLog(),
-            Random = new Random(1),
-            AssetsRoot = Path.GetTempPath(),
-        });
-        world.AddSystem(new AudioSystem());
+        world = new World(EngineServices.On(HostBackends.Headless() with { Audio = device }));
         source = world.CreateGameObject("speaker").AddComponent<AudioSource>();
     }
 
@@ -118,16 +105,5 @@ public sealed class AudioSourceTests
         public void SetVolume(int voice, float volume) => LastVolume = volume;
         public void SetPitch(int voice, float pitch) => Inner.SetPitch(voice, pitch);
         public void Update(float dt) => Inner.Update(dt);
-    }
-
-    private sealed class NoInput : IInputSource
-    {
-        public void Sample(List<Touch> touches) { }
-    }
-
-    private sealed class NoImages : IImageLoader
-    {
-        public ITexture LoadTexture(string filePath) => throw new NotSupportedException();
-        public IFont LoadFont(string filePath, int basePixelSize) => throw new NotSupportedException();
     }
 }
