@@ -85,16 +85,19 @@ public sealed class RaylibWindowHost : IDisposable
         IAudioDevice audio;
         if (Options.Audio)
         {
-            Raylib.InitAudioDevice();
+            // Without a sound card the sound library prints a few dozen lines on standard error while it
+            // searches; they belong in the log file, and raylib's own one-line warning is what stderr shows.
+            var chatter = NativeStderr.Capture(Raylib.InitAudioDevice);
+            foreach (var line in chatter) NativeLog.Detail("audio: " + line);
             if (Raylib.IsAudioDeviceReady())
             {
                 audio = realAudio = new RaylibAudioDevice();
-                log?.Info("audio: sound device ready");
+                NativeLog.Detail("audio: sound device ready");
             }
             else
             {
                 audio = new SilentAudioDevice();
-                log?.Warn("audio: no sound device, playing silently");
+                NativeLog.Detail("audio: no sound device, playing silently");
             }
         }
         else audio = new SilentAudioDevice();
