@@ -5,7 +5,8 @@ namespace Zuvaloo.Core;
 /// <summary>
 /// A component of which the game keeps one, reached through the static <see cref="Instance"/>.
 /// The static is cleared by <see cref="GameStatics"/> with every session, so a manager of an ended
-/// session is never found by the next one.
+/// session is never found by the next one. A manager that overrides <see cref="OnDestroy"/> calls
+/// the base so the static is given up.
 /// </summary>
 public abstract class ManagerBehaviour<T> : Behaviour where T : ManagerBehaviour<T>
 {
