@@ -96,6 +96,24 @@ public sealed class AutomationProtocolTests : IDisposable
     }
 
     [Fact]
+    public void A_fault_that_escapes_the_game_is_answered_as_an_error_and_the_session_goes_on()
+    {
+        session.Driver.ScreenProbe = new BrokenProbe();
+        var answer = Ask("{\"cmd\":\"state\"}");
+        Assert.False((bool)answer["ok"]!);
+        Assert.Equal("NotSupportedException: boom", (string)answer["error"]!);
+        session.Driver.ScreenProbe = null;
+        Assert.True((bool)Ask("{\"cmd\":\"state\"}")["ok"]!);
+    }
+
+    private sealed class BrokenProbe : IScreenProbe
+    {
+        public string? Current => throw new NotSupportedException("boom");
+        public string? UnderOverlay => null;
+        public IReadOnlyList<string> Shown => [];
+    }
+
+    [Fact]
     public void Signals_the_game_notifies_itself_are_recorded_with_a_payload_summary()
     {
         var next = (long)Ask("{\"cmd\":\"events\"}")["next"]!;
