@@ -51,7 +51,6 @@ public static class WindowLauncher
                     inputEnded = true;
                     return false;
                 }
-                if (line.Trim().Length == 0) continue;
                 stdout.WriteLine(server.Handle(line));
                 stdout.Flush();
                 if (server.QuitRequested) return false;

@@ -12,6 +12,7 @@ internal static unsafe class NativeLog
 {
     private const int EarlyLimit = 64;
     private static readonly List<(TraceLogLevel Level, string Text)> early = new();
+    private static readonly List<string> earlyDetails = new();
     private static IGameLog? target;
 
     /// <summary>Installs the callback; messages that come before a log is set wait for it (the first few).</summary>
@@ -30,7 +31,16 @@ internal static unsafe class NativeLog
             if (value is null) return;
             foreach (var (level, text) in early) Write(value, level, text);
             early.Clear();
+            foreach (var text in earlyDetails) value.Detail(text);
+            earlyDetails.Clear();
         }
+    }
+
+    /// <summary>A line for the log file only (native chatter); kept until a log is set, the first few hundred.</summary>
+    public static void Detail(string text)
+    {
+        if (target is { } log) log.Detail(text);
+        else if (earlyDetails.Count < EarlyLimit * 4) earlyDetails.Add(text);
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Zuvaloo.Engine.Audio;
+using Zuvaloo.Engine.Logging;
 using Zuvaloo.Engine.Scenes;
 
 namespace Zuvaloo.Engine.RaylibBackend;
@@ -18,6 +19,7 @@ public sealed class RaylibWindowHost : IDisposable
     public const int MaxCatchUpSteps = 5;
 
     private readonly FrameCounter frames = new();
+    private readonly ThrottledFaultLog loopFaults = new();
     private HostBackends? backends;
     private RaylibRenderer? renderer;
     private RaylibImageLoader? images;
@@ -50,6 +52,9 @@ public sealed class RaylibWindowHost : IDisposable
     /// <summary>The backends, once <see cref="CreateBackends"/> has run.</summary>
     public HostBackends Backends => backends ?? throw new InvalidOperationException("call CreateBackends first");
 
+    /// <summary>Faults that escaped into the window loop and were survived (logged at most once a second).</summary>
+    public long LoopFaults => loopFaults.Count;
+
     /// <summary>World steps run by <see cref="Run"/> since the window opened.</summary>
     public long StepsRun { get; private set; }
 
@@ -74,20 +79,27 @@ public sealed class RaylibWindowHost : IDisposable
     {
         if (backends is not null) return backends;
         ObjectDisposedException.ThrowIf(closed, this);
-        if (log is not null) NativeLog.Target = log;
+        if (log is not null)
+        {
+            NativeLog.Target = log;
+            loopFaults.Log = log;
+        }
         IAudioDevice audio;
         if (Options.Audio)
         {
-            Raylib.InitAudioDevice();
+            // Without a sound card the sound library prints a few dozen lines on standard error while it
+            // searches; they belong in the log file, and raylib's own one-line warning is what stderr shows.
+            var chatter = NativeStderr.Capture(Raylib.InitAudioDevice);
+            foreach (var line in chatter) NativeLog.Detail("audio: " + line);
             if (Raylib.IsAudioDeviceReady())
             {
                 audio = realAudio = new RaylibAudioDevice();
-                log?.Info("audio: sound device ready");
+                NativeLog.Detail("audio: sound device ready");
             }
             else
             {
                 audio = new SilentAudioDevice();
-                log?.Warn("audio: no sound device, playing silently");
+                NativeLog.Detail("audio: no sound device, playing silently");
             }
         }
         else audio = new SilentAudioDevice();
@@ -127,54 +139,76 @@ public sealed class RaylibWindowHost : IDisposable
         {
             while (!stopRequested)
             {
-                if (beforeFrame is not null && !beforeFrame()) break;
-                if (Raylib.WindowShouldClose())
+                bool more;
+                try
                 {
-                    world.SendApplicationQuit();
-                    Dispose();
-                    break;
+                    more = RunIteration(world, beforeFrame, screen, clock, ref previous, ref paused, ref focused, ref appliedFps);
                 }
-                var nowMinimized = Raylib.IsWindowMinimized();
-                if (nowMinimized != paused)
+                catch (Exception e) when (e is not OutOfMemoryException)
                 {
-                    paused = nowMinimized;
-                    world.SendApplicationPause(paused);
+                    // The last guard: whatever escaped the world's own containment is logged and the game goes on.
+                    loopFaults.Report("window loop", e, Raylib.GetTime());
+                    more = !closed;
+                    // A frame left open by the fault is closed (or an empty one shown), so the window still polls its events.
+                    if (more && screen.InFrame) screen.EndFrame();
+                    else if (more) screen.PresentEmpty(Color.Black);
                 }
-                var nowFocused = Raylib.IsWindowFocused();
-                if (nowFocused != focused)
-                {
-                    focused = nowFocused;
-                    world.SendApplicationFocus(focused);
-                }
-                if (world.Time.TargetFrameRate != appliedFps)
-                {
-                    appliedFps = world.Time.TargetFrameRate;
-                    Raylib.SetTargetFPS(Math.Max(0, appliedFps));
-                }
-
-                var now = Raylib.GetTime();
-                var elapsed = now - previous;
-                previous = now;
-                if (paused)
-                {
-                    clock.Reset();
-                    screen.PresentEmpty(Color.Black);
-                    continue;
-                }
-                var steps = clock.Advance(elapsed);
-
-                var presentedBefore = frames.Presented;
-                for (var i = 0; i < steps; i++) world.StepFrame(StepSeconds, render: i == steps - 1);
-                StepsRun += steps;
-                // No whole step is due: redraw anyway so the window presents and raylib polls events.
-                if (steps == 0) world.Render();
-                if (frames.Presented == presentedBefore) screen.PresentEmpty(Color.Black);
+                if (!more) break;
             }
         }
         finally
         {
             running = null;
         }
+    }
+
+    /// <summary>One pass of the loop; false ends it.</summary>
+    private bool RunIteration(World world, Func<bool>? beforeFrame, RaylibRenderer screen, FixedStepClock clock,
+        ref double previous, ref bool paused, ref bool focused, ref int appliedFps)
+    {
+        if (beforeFrame is not null && !beforeFrame()) return false;
+        if (Raylib.WindowShouldClose())
+        {
+            world.SendApplicationQuit();
+            Dispose();
+            return false;
+        }
+        var nowMinimized = Raylib.IsWindowMinimized();
+        if (nowMinimized != paused)
+        {
+            paused = nowMinimized;
+            world.SendApplicationPause(paused);
+        }
+        var nowFocused = Raylib.IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            world.SendApplicationFocus(focused);
+        }
+        if (world.Time.TargetFrameRate != appliedFps)
+        {
+            appliedFps = world.Time.TargetFrameRate;
+            Raylib.SetTargetFPS(Math.Max(0, appliedFps));
+        }
+
+        var now = Raylib.GetTime();
+        var elapsed = now - previous;
+        previous = now;
+        if (paused)
+        {
+            clock.Reset();
+            screen.PresentEmpty(Color.Black);
+            return true;
+        }
+        var steps = clock.Advance(elapsed);
+
+        var presentedBefore = frames.Presented;
+        for (var i = 0; i < steps; i++) world.StepFrame(StepSeconds, render: i == steps - 1);
+        StepsRun += steps;
+        // No whole step is due: redraw anyway so the window presents and raylib polls events.
+        if (steps == 0) world.Render();
+        if (frames.Presented == presentedBefore) screen.PresentEmpty(Color.Black);
+        return true;
     }
 
     /// <summary>Where raylib's own messages go (they would otherwise print on standard output).</summary>

@@ -60,4 +60,10 @@ public interface IGameLog
     void Info(string message);
     void Warn(string message);
     void Error(string message);
+
+    /// <summary>
+    /// A line worth keeping in the log file but too noisy for standard error (a native library's
+    /// chatter); logs that echo nowhere write it as <see cref="Info"/>.
+    /// </summary>
+    void Detail(string message) => Info(message);
 }

@@ -78,4 +78,25 @@ public sealed class ProgramTests : IDisposable
         var (r, g, b, _) = png[270, 945];
         Assert.True(g > r + 30 && g > b + 30, $"expected lawn at the bottom, got {r},{g},{b}");
     }
+
+    [Fact]
+    public async Task In_the_window_every_line_gets_one_answer_and_the_sound_library_keeps_off_stderr()
+    {
+        using var p = Start("--automation");
+        var stderr = p.StandardError.ReadToEndAsync();
+        p.StandardInput.WriteLine("");
+        p.StandardInput.WriteLine("{\"cmd\":\"step\",\"frames\":2}");
+        p.StandardInput.WriteLine("   ");
+        p.StandardInput.WriteLine("{\"cmd\":\"app\",\"event\":\"quit\"}");
+        var lines = new List<string>();
+        string? line;
+        while ((line = p.StandardOutput.ReadLine()) is not null) lines.Add(line);
+        Assert.True(p.WaitForExit(30_000));
+        Assert.Equal([false, true, false, true], lines.Select(l => (bool)JsonNode.Parse(l)!["ok"]!));
+        var err = await stderr;
+        // Whatever the sound library says while it looks for a sound card, stderr gets one line of it at most.
+        Assert.True(err.Split('\n').Count(l => l.Contains("ALSA", StringComparison.Ordinal) || l.Contains("AUDIO", StringComparison.Ordinal)) <= 1, err);
+        var log = File.ReadAllText(Path.Combine(dataDir, "zuvaloo.log"));
+        Assert.Contains("audio: ", log);
+    }
 }

@@ -42,11 +42,14 @@ public sealed class FileGameLog : IGameLog, IDisposable
     public void Warn(string message) => Write(LogLevel.Warn, message);
     public void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>An info line for the file only: not echoed.</summary>
+    public void Detail(string message) => Write(LogLevel.Info, message, echoed: false);
+
     /// <summary>The text of one line as written: "2026-12-23T08:00:00.000Z WARN message".</summary>
     public static string Format(DateTime utc, LogLevel level, string message) =>
         utc.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture) + " " + level.ToString().ToUpperInvariant() + " " + message;
 
-    private void Write(LogLevel level, string message)
+    private void Write(LogLevel level, string message, bool echoed = true)
     {
         var line = Format(clock.UtcNow, level, message);
         lock (gate)
@@ -59,7 +62,7 @@ public sealed class FileGameLog : IGameLog, IDisposable
             {
                 // The disk filled up or went away: keep the stderr copy rather than fail the caller.
             }
-            echo?.WriteLine(line);
+            if (echoed) echo?.WriteLine(line);
         }
     }
 

@@ -10,4 +10,5 @@ public sealed class TeeGameLog : IGameLog
     public void Info(string message) { foreach (var t in targets) t.Info(message); }
     public void Warn(string message) { foreach (var t in targets) t.Warn(message); }
     public void Error(string message) { foreach (var t in targets) t.Error(message); }
+    public void Detail(string message) { foreach (var t in targets) t.Detail(message); }
 }

@@ -47,6 +47,40 @@ public sealed class GameTime
     /// <summary>Multiplies dt; 0 freezes game time (unscaled time still runs).</summary>
     public float TimeScale { get; set; } = 1f;
 
+    // Time is counted in runs of equal steps: start of the run plus frames of the run times the step,
+    // so a long session of sixtieths lands on whole seconds instead of drifting by float sums.
+    private double scaledStart, unscaledStart;
+    private long runFrames;
+    private float runDt = float.NaN, runScale = float.NaN;
+    private double runRate; // frames per second when the step is the float nearest 1/n, else 0
+
+    /// <summary>Moves both clocks one frame of <paramref name="dt"/> seconds at the current <see cref="TimeScale"/>.</summary>
+    internal void Advance(float dt)
+    {
+        if (dt != runDt || TimeScale != runScale)
+        {
+            scaledStart = Time;
+            unscaledStart = UnscaledTime;
+            runFrames = 0;
+            runDt = dt;
+            runScale = TimeScale;
+            runRate = RateOf(dt);
+        }
+        runFrames++;
+        // Dividing by the rate keeps whole seconds whole: 66,600 frames of 1/60 s are exactly 1110 s.
+        var unscaled = runRate > 0 ? runFrames / runRate : runFrames * (double)dt;
+        UnscaledTime = unscaledStart + unscaled;
+        Time = scaledStart + (runScale == 1f ? unscaled : unscaled * runScale);
+    }
+
+    /// <summary>n when <paramref name="dt"/> is the float nearest 1/n for a whole n (frame rates are), else 0.</summary>
+    private static double RateOf(float dt)
+    {
+        if (dt <= 0) return 0;
+        var n = Math.Round(1.0 / dt);
+        return n >= 1 && n <= 100_000 && (float)(1.0 / n) == dt ? n : 0;
+    }
+
     /// <summary>The frame rate the game asks for (the window host honours it).</summary>
     public int TargetFrameRate { get; set; } = 60;
 }

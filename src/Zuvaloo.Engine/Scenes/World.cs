@@ -193,8 +193,7 @@ public sealed class World
         var scaled = dt * Time.TimeScale;
         Time.UnscaledDeltaTime = dt;
         Time.DeltaTime = scaled;
-        Time.Time += scaled;
-        Time.UnscaledTime += dt;
+        Time.Advance(dt);
 
         Input.Sample(Services.Input);
         RunSystems(FramePhase.Input, scaled);
@@ -248,7 +247,18 @@ public sealed class World
     private void RunSystems(FramePhase phase, float dt)
     {
         var list = systems[(int)phase];
-        for (var i = 0; i < list.Count; i++) list[i].Step(this, dt);
+        for (var i = 0; i < list.Count; i++)
+        {
+            // A failing system costs its own step, never the rest of the frame.
+            try
+            {
+                list[i].Step(this, dt);
+            }
+            catch (Exception e)
+            {
+                ReportFailure(list[i], phase.ToString(), e);
+            }
+        }
     }
 
     private void RunStarts()

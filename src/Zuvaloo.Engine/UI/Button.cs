@@ -11,7 +11,9 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 {
     private bool pressed;
 
-    public UiEvent OnClick { get; } = new();
+    public Button() => OnClick = new UiEvent(this);
+
+    public UiEvent OnClick { get; }
     public bool Interactable { get; set; } = true;
 
     /// <summary>The graphic tinted by the pressed and disabled looks; the first graphic on this object by default.</summary>

@@ -11,6 +11,8 @@ public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler
 {
     private float value;
 
+    public Slider() => OnValueChanged = new UiEvent<float>(this);
+
     /// <summary>Stretched from the left to the value (its anchorMax.x is the value).</summary>
     public RectTransform? FillRect { get; set; }
 
@@ -18,7 +20,7 @@ public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler
     public RectTransform? HandleRect { get; set; }
 
     public bool Interactable { get; set; } = true;
-    public UiEvent<float> OnValueChanged { get; } = new();
+    public UiEvent<float> OnValueChanged { get; }
 
     public float Value
     {

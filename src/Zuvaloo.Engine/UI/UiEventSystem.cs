@@ -146,7 +146,7 @@ public sealed class UiEventSystem : IFrameSystem
         data.ClickHandler = FindHandler<IPointerClickHandler>(go);
         data.DragHandler = FindHandler<IDragHandler>(go);
         data.EligibleForClick = data.ClickHandler is not null;
-        if (data.DownHandler is IPointerDownHandler h) h.OnPointerDown(data);
+        if (data.DownHandler is IPointerDownHandler h) Send(data.DownHandler, "OnPointerDown", h, data, static (x, d) => x.OnPointerDown(d));
     }
 
     private void Move(PointerEventData data, Vector2 pos)
@@ -167,13 +167,16 @@ public sealed class UiEventSystem : IFrameSystem
                 data.EligibleForClick = false;
                 if (data.DownHandler is not null && data.DownHandler != data.DragHandler)
                 {
-                    if (data.DownHandler is IPointerUpHandler up && data.DownHandler.IsActiveAndEnabled) up.OnPointerUp(data);
+                    if (data.DownHandler is IPointerUpHandler up && data.DownHandler.IsActiveAndEnabled)
+                        Send(data.DownHandler, "OnPointerUp", up, data, static (x, d) => x.OnPointerUp(d));
                     data.DownHandler = null;
                 }
             }
-            if (data.DragHandler is IBeginDragHandler begin) begin.OnBeginDrag(data);
+            if (data.DragHandler is IBeginDragHandler begin) Send(data.DragHandler, "OnBeginDrag", begin, data, static (x, d) => x.OnBeginDrag(d));
         }
-        if (data.IsDragging && data.Delta != Vector2.Zero) ((IDragHandler)data.DragHandler).OnDrag(data);
+        // A begin-drag handler may have dropped the drag handler (or failed) meanwhile.
+        if (data.IsDragging && data.Delta != Vector2.Zero && data.DragHandler is IDragHandler drag)
+            Send(data.DragHandler, "OnDrag", drag, data, static (x, d) => x.OnDrag(d));
     }
 
     private void Release(PointerEventData data, Vector2 pos, bool canceled)
@@ -182,19 +185,37 @@ public sealed class UiEventSystem : IFrameSystem
         data.Delta = Vector2.Zero;
         data.Hit = Raycast(pos);
         data.IsPressed = false;
-        if (data.DownHandler is IPointerUpHandler up && data.DownHandler.IsActiveAndEnabled) up.OnPointerUp(data);
+        if (data.DownHandler is IPointerUpHandler up && data.DownHandler.IsActiveAndEnabled)
+            Send(data.DownHandler, "OnPointerUp", up, data, static (x, d) => x.OnPointerUp(d));
         if (!canceled && data.EligibleForClick && data.ClickHandler is { IsActiveAndEnabled: true } click
             && FindHandler<IPointerClickHandler>(data.Hit?.GameObject) == click)
         {
-            ((IPointerClickHandler)click).OnPointerClick(data);
+            Send(click, "OnPointerClick", (IPointerClickHandler)click, data, static (x, d) => x.OnPointerClick(d));
         }
 
-        if (data.IsDragging && data.DragHandler is IEndDragHandler end && data.DragHandler.IsActiveAndEnabled) end.OnEndDrag(data);
+        if (data.IsDragging && data.DragHandler is IEndDragHandler end && data.DragHandler.IsActiveAndEnabled)
+            Send(data.DragHandler, "OnEndDrag", end, data, static (x, d) => x.OnEndDrag(d));
         data.IsDragging = false;
         data.DownHandler = null;
         data.ClickHandler = null;
         data.DragHandler = null;
         data.EligibleForClick = false;
+    }
+
+    /// <summary>
+    /// Delivers one pointer event. A handler that throws is reported like a failing hook and the
+    /// pointer's bookkeeping goes on, so the press still ends and the frame completes.
+    /// </summary>
+    private void Send<T>(Component target, string what, T handler, PointerEventData data, Action<T, PointerEventData> deliver)
+    {
+        try
+        {
+            deliver(handler, data);
+        }
+        catch (Exception e)
+        {
+            world.ReportFailure(target, what, e);
+        }
     }
 
     private static Component? FindHandler<T>(GameObject? go) where T : class

@@ -28,7 +28,7 @@ public sealed class AutomationServer
         string? line;
         while (!QuitRequested && (line = input.ReadLine()) is not null)
         {
-            if (line.Trim().Length == 0) continue;
+            // Every line is answered, a blank one too: a client waiting for one answer per line never hangs.
             output.WriteLine(Handle(line));
             output.Flush();
         }
@@ -38,6 +38,7 @@ public sealed class AutomationServer
     public string Handle(string line)
     {
         JsonObject answer;
+        if (string.IsNullOrWhiteSpace(line)) return Error("empty line: send one JSON command per line, like {\"cmd\":\"state\"}").ToJsonString(Compact);
         try
         {
             var node = JsonNode.Parse(line);
@@ -73,6 +74,8 @@ public sealed class AutomationServer
         switch (name)
         {
             case "step":
+                if (cmd["frames"] is not null && cmd["seconds"] is not null)
+                    throw new AutomationException("step takes \"frames\" or \"seconds\", not both");
                 if (cmd["frames"] is not null) driver.StepFrames(Int(cmd, "frames", 0, 1_000_000));
                 else if (cmd["seconds"] is not null) driver.StepSeconds(Num(cmd, "seconds", 0, 100_000));
                 else driver.StepFrames(1);

@@ -54,6 +54,7 @@ public sealed partial class GameDriver
         foreach (var (name, value) in fields)
         {
             if (!current.ContainsKey(name)) throw new AutomationException($"the save record has no field '{name}'");
+            CheckFits(name, value);
             current[name] = value?.DeepClone();
         }
         UserLocalData updated;
@@ -70,12 +71,88 @@ public sealed partial class GameDriver
         Events.Record("log", "save-set", fields.DeepClone().AsObject());
     }
 
-    /// <summary>Notifies a signal without payload, as a button or the game would.</summary>
+    /// <summary>Fails with the field's name and the kind of value it takes when <paramref name="value"/> does not fit it.</summary>
+    private static void CheckFits(string name, JsonNode? value)
+    {
+        var type = SaveFieldType(name);
+        if (type is null) return;
+        try
+        {
+            JsonSerializer.Deserialize(value?.ToJsonString() ?? "null", type, SaveFieldOptions);
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            throw new AutomationException($"save field '{name}' takes {Describe(type)}, not {Describe(value)}");
+        }
+    }
+
+    private static readonly JsonSerializerOptions SaveFieldOptions = new() { IncludeFields = true };
+
+    private static Type? SaveFieldType(string name)
+    {
+        const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance;
+        return typeof(UserLocalData).GetField(name, flags)?.FieldType ?? typeof(UserLocalData).GetProperty(name, flags)?.PropertyType;
+    }
+
+    /// <summary>The kind of JSON value a field type takes, in words.</summary>
+    private static string Describe(Type type)
+    {
+        var t = Nullable.GetUnderlyingType(type) ?? type;
+        if (t == typeof(bool)) return "true or false";
+        if (t == typeof(string)) return "a string";
+        if (t.IsEnum) return $"a whole number ({t.Name})";
+        if (t == typeof(int) || t == typeof(long) || t == typeof(short) || t == typeof(byte)) return "a whole number";
+        if (t == typeof(float) || t == typeof(double) || t == typeof(decimal)) return "a number";
+        if (t.IsArray) return $"a list of {Plural(t.GetElementType()!)}";
+        if (t.IsGenericType && t.GetGenericArguments().Length == 1 && typeof(System.Collections.IEnumerable).IsAssignableFrom(t))
+            return $"a list of {Plural(t.GetGenericArguments()[0])}";
+        return $"an object ({t.Name})";
+    }
+
+    private static string Plural(Type element) => Describe(element) switch
+    {
+        "true or false" => "true/false values",
+        "a string" => "strings",
+        "a whole number" => "whole numbers",
+        "a number" => "numbers",
+        var d => d,
+    };
+
+    /// <summary>What was sent, in words.</summary>
+    private static string Describe(JsonNode? value) => value switch
+    {
+        null => "null",
+        JsonObject => "an object",
+        JsonArray => "a list",
+        JsonValue v => v.GetValueKind() switch
+        {
+            JsonValueKind.String => $"the string {Shorten(v.ToJsonString())}",
+            JsonValueKind.Number => $"the number {Shorten(v.ToJsonString())}",
+            _ => v.ToJsonString(),
+        },
+        _ => value.ToJsonString(),
+    };
+
+    private static string Shorten(string s) => s.Length <= 40 ? s : s[..37] + "...";
+
+    /// <summary>
+    /// Notifies a signal without payload, as a button or the game would (the bus records it). The name
+    /// must be one of the game's signals or have a subscriber, so a misspelt name is an error, not a silent no-op.
+    /// </summary>
     public void Signal(string name)
     {
-        Events.Record("signal", name);
+        var known = KnownSignals.Contains(name)
+            || (Observer.Instance.dictObserver.TryGetValue(name, out var set) && set.Count > 0);
+        if (!known) throw new AutomationException($"unknown signal '{name}': not a signal of the game and nothing listens to it");
         Observer.Instance.Notify(name);
     }
+
+    /// <summary>The values of the game's signal names.</summary>
+    private static readonly HashSet<string> KnownSignals = typeof(ConstSignalName)
+        .GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+        .Where(f => f.IsLiteral && f.FieldType == typeof(string))
+        .Select(f => (string)f.GetRawConstantValue()!)
+        .ToHashSet(StringComparer.Ordinal);
 
     /// <summary>Advert readiness and completion for the advert layer; recorded until that layer exists.</summary>
     public void SetAds(bool? ready, bool? complete)

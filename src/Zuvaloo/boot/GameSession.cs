@@ -17,9 +17,11 @@ namespace Zuvaloo.Boot;
 public sealed class GameSession : IDisposable
 {
     private readonly IDisposable? ownedLog;
+    private readonly object statics;
 
-    private GameSession(World world, GameDriver driver, GameEventLog events, string dataDir, IDisposable? ownedLog)
+    private GameSession(World world, GameDriver driver, GameEventLog events, string dataDir, IDisposable? ownedLog, object statics)
     {
+        this.statics = statics;
         World = world;
         Driver = driver;
         Events = events;
@@ -40,6 +42,10 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public static GameSession Create(GameSessionOptions options)
     {
+        // The game's statics (save record, run state, signal bus, managers, context) start empty for
+        // every session, whatever a previous one in this process left.
+        var statics = new object();
+        GameStatics.Begin(statics);
         var dataDir = options.DataDir;
         var backends = options.Backends ?? HostBackends.Headless(options.Width, options.Height);
         Directory.CreateDirectory(dataDir);
@@ -64,7 +70,7 @@ public sealed class GameSession : IDisposable
         var world = GameBoot.Boot(services, options.Demo, events);
         events.Time = () => world.Time.Time;
         var driver = new GameDriver(world, scripted, clock, network, events, backends.Screenshot);
-        return new GameSession(world, driver, events, dataDir, fileLog);
+        return new GameSession(world, driver, events, dataDir, fileLog, statics);
     }
 
     /// <summary>The session a command line asks for, without a window.</summary>
@@ -74,7 +80,12 @@ public sealed class GameSession : IDisposable
     /// <summary>Ends the run as the platform would: the quit event reaches every component (the save record is written).</summary>
     public void Quit() => World.SendApplicationQuit();
 
-    public void Dispose() => ownedLog?.Dispose();
+    /// <summary>Closes the log and clears the game's statics (unless a newer session owns them by now).</summary>
+    public void Dispose()
+    {
+        GameStatics.End(statics);
+        ownedLog?.Dispose();
+    }
 
     /// <summary>The window's own input merged with scripted touches from the automation protocol.</summary>
     private sealed class CombinedInput(IInputSource real, IInputSource scripted) : IInputSource

@@ -45,14 +45,28 @@ public sealed class CallBackObserverSet
         return true;
     }
 
-    /// <summary>Calls every handler in order; a handler that throws stops the walk and the exception reaches the caller.</summary>
-    public void Invoke(object? data)
+    /// <summary>
+    /// Calls every handler in order. A handler that throws is reported (<see cref="GameContext.ReportFailure"/>)
+    /// and the walk goes on, so one broken subscriber cannot keep the others from hearing the signal.
+    /// </summary>
+    public void Invoke(object? data, string topic = "")
     {
         walking++;
         try
         {
             var count = slots.Count;
-            for (var i = 0; i < count; i++) slots[i]?.Invoke(data);
+            for (var i = 0; i < count; i++)
+            {
+                if (slots[i] is not { } handler) continue;
+                try
+                {
+                    handler.Invoke(data);
+                }
+                catch (Exception e)
+                {
+                    GameContext.ReportFailure(handler, $"handler of signal '{topic}'", e);
+                }
+            }
         }
         finally
         {

@@ -39,9 +39,26 @@ public static class GameContext
         GameContext.world = world;
     }
 
+    /// <summary>Back to the defaults of a process with no session (<see cref="GameStatics"/> calls it).</summary>
+    internal static void Reset()
+    {
+        Configure(new MemoryKeyValueStore(), new SystemClock(), SilentGameLog.Instance);
+    }
+
+    /// <summary>
+    /// Reports a failure of game code that the game itself calls (a signal handler): through the world's
+    /// failure report when there is a world, otherwise to the game log.
+    /// </summary>
+    public static void ReportFailure(object source, string where, Exception e)
+    {
+        if (world is { } w) w.ReportFailure(source, where, e);
+        else Log.Error($"{where} of {source} failed: {e}");
+    }
+
     private sealed class NoEvents : IEventRecorder
     {
         public static readonly NoEvents Instance = new();
+        public bool IsRecording => false;
         public void Record(string type, string name, System.Text.Json.Nodes.JsonObject? data = null) { }
     }
 

@@ -9,6 +9,9 @@ namespace Zuvaloo.Core;
 /// </summary>
 public interface IEventRecorder
 {
+    /// <summary>False when events are discarded, so callers can skip building their details.</summary>
+    bool IsRecording => true;
+
     /// <summary>Records one event of a kind ("screen", "sfx", "vibrate", "analytics", "ad", "signal") with its name and details.</summary>
     void Record(string type, string name, JsonObject? data = null);
 }

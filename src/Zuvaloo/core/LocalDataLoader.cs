@@ -6,10 +6,8 @@ namespace Zuvaloo.Core;
 /// Lives for the whole run in the first scene: loads the save record when created and writes it
 /// when the application pauses, loses focus or quits. Nothing else saves.
 /// </summary>
-public sealed class LocalDataLoader : Behaviour
+public sealed class LocalDataLoader : ManagerBehaviour<LocalDataLoader>
 {
-    private static LocalDataLoader? current;
-
     /// <summary>
     /// Restores <see cref="UserLocalData.Instance"/> from the store. No stored record is a first
     /// launch; an unreadable one is kept aside and the run goes on with a default record that is
@@ -48,35 +46,25 @@ public sealed class LocalDataLoader : Behaviour
     protected override void Awake()
     {
         // A second loader (the first scene loaded again) must not reload over the live record.
-        if (current is not null && current != this && current.Stage != LifeStage.Destroyed && current.World == World)
-        {
-            World.Destroy(this);
-            return;
-        }
-        current = this;
+        if (!ClaimInstance()) return;
         World.Time.TargetFrameRate = 60;
         World.DontDestroyOnLoad(GameObject);
         LoadLocalData();
     }
 
-    protected override void OnDestroy()
-    {
-        if (current == this) current = null;
-    }
-
     protected override void OnApplicationPause(bool isPaused)
     {
-        if (isPaused && current == this) SaveLocalData();
+        if (isPaused && Instance == this) SaveLocalData();
     }
 
     protected override void OnApplicationFocus(bool hasFocus)
     {
-        if (!hasFocus && current == this) SaveLocalData();
+        if (!hasFocus && Instance == this) SaveLocalData();
     }
 
     protected override void OnApplicationQuit()
     {
-        if (current == this) SaveLocalData();
+        if (Instance == this) SaveLocalData();
     }
 
     // An explicit null in the stored JSON would otherwise leave a null where every reader expects a value.

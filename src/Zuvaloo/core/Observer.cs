@@ -15,9 +15,15 @@ public sealed class Observer : Singleton<Observer>
     public void RemoveObserver(string topicName, CallBackObserver callbackObserver) =>
         CreateListObserverForTopic(topicName).Remove(callbackObserver);
 
-    public void Notify(string topicName) => CreateListObserverForTopic(topicName).Invoke(null);
+    public void Notify(string topicName) => Notify(topicName, null);
 
-    public void Notify(string topicName, object? Data) => CreateListObserverForTopic(topicName).Invoke(Data);
+    /// <summary>Records the signal (before its handlers run, so what they cause follows it) and calls every handler.</summary>
+    public void Notify(string topicName, object? Data)
+    {
+        var set = CreateListObserverForTopic(topicName);
+        GameEvents.Signal(topicName, Data);
+        set.Invoke(Data, topicName);
+    }
 
     /// <summary>The handler set of <paramref name="topicName"/>, created empty on first use.</summary>
     public CallBackObserverSet CreateListObserverForTopic(string topicName)

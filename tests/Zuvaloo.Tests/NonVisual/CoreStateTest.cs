@@ -21,8 +21,8 @@ public abstract class CoreStateTest : IDisposable
         Store = new MemoryKeyValueStore();
         Clock = new ManualClock(Start);
         Log = new RecordingLog();
+        GameStatics.ResetAll();
         GameContext.Configure(Store, Clock, Log);
-        ResetSingletons();
     }
 
     protected MemoryKeyValueStore Store { get; }
@@ -31,16 +31,8 @@ public abstract class CoreStateTest : IDisposable
 
     public void Dispose()
     {
-        ResetSingletons();
-        GameContext.Configure(new MemoryKeyValueStore(), new SystemClock(), new RecordingLog());
+        GameStatics.ResetAll();
         CultureInfo.CurrentCulture = culture;
         GC.SuppressFinalize(this);
-    }
-
-    protected static void ResetSingletons()
-    {
-        Observer.Instance = null;
-        CacheGameStateData.Instance = null;
-        UserLocalData.Instance = null;
     }
 }

@@ -103,20 +103,23 @@ public sealed class ObserverTests : CoreStateTest
     }
 
     [Fact]
-    public void A_failing_handler_stops_the_walk_and_reaches_the_sender()
+    public void A_failing_handler_is_logged_with_its_stack_and_the_walk_goes_on()
     {
         var after = new Listener();
         var thrower = new object();
         Observer.Instance.AddObserver("S", new CallBackObserver(thrower, "Fail", _ => throw new InvalidOperationException("boom")));
         Observer.Instance.AddObserver("S", new CallBackObserver(after.OnA));
 
-        Assert.Throws<InvalidOperationException>(() => Observer.Instance.Notify("S"));
-        Assert.Empty(after.Calls);
-
-        // The set is still usable after the failure.
-        Observer.Instance.RemoveObserver("S", new CallBackObserver(thrower, "Fail", _ => { }));
         Observer.Instance.Notify("S");
+
         Assert.Single(after.Calls);
+        var line = Assert.Single(Log.At("error"));
+        Assert.Contains("handler of signal 'S'", line);
+        Assert.Contains("boom", line);
+        Assert.Contains(" at ", line);
+        Observer.Instance.Notify("S");
+        Assert.Equal(2, after.Calls.Count);
+        Assert.Equal(2, Log.At("error").Count());
     }
 
     [Fact]

@@ -16,8 +16,6 @@ public sealed class AutomationProtocolTests : IDisposable
 
     public AutomationProtocolTests()
     {
-        UserLocalData.Instance = null!;
-        CacheGameStateData.Instance = null!;
         session = GameSession.Create(new GameSessionOptions(dataDir) { Seed = 1, Now = new DateTime(2026, 12, 24, 9, 0, 0) });
         server = new AutomationServer(session.Driver);
     }
@@ -41,7 +39,12 @@ public sealed class AutomationProtocolTests : IDisposable
     [InlineData("{\"cmd\":\"drag\",\"points\":[]}", "points")]
     [InlineData("{\"cmd\":\"clock\",\"set\":\"yesterday\"}", "clock set")]
     [InlineData("{\"cmd\":\"save\",\"set\":{\"NoSuchField\":1}}", "no field 'NoSuchField'")]
-    [InlineData("{\"cmd\":\"save\",\"set\":{\"MaxLevelUnlock\":\"many\"}}", "does not fit")]
+    [InlineData("{\"cmd\":\"save\",\"set\":{\"MaxLevelUnlock\":\"many\"}}", "save field 'MaxLevelUnlock' takes a whole number, not the string \"many\"")]
+    [InlineData("{\"cmd\":\"save\",\"set\":{\"FirstTimePlayGame\":3}}", "save field 'FirstTimePlayGame' takes true or false, not the number 3")]
+    [InlineData("", "empty line")]
+    [InlineData("   ", "empty line")]
+    [InlineData("{\"cmd\":\"step\",\"frames\":2,\"seconds\":1}", "not both")]
+    [InlineData("{\"cmd\":\"signal\",\"name\":\"NoSuchSignal\"}", "unknown signal 'NoSuchSignal'")]
     [InlineData("{\"cmd\":\"screenshot\",\"path\":\"/tmp/x.png\"}", "window host")]
     [InlineData("{\"cmd\":\"screenshot\",\"path\":\"x.png\"}", "absolute path")]
     [InlineData("{\"cmd\":\"tap\",\"target\":\"Nowhere/button\"}", "no UI element")]
@@ -55,21 +58,106 @@ public sealed class AutomationProtocolTests : IDisposable
     }
 
     [Fact]
-    public void A_fault_inside_the_game_is_answered_as_an_error_and_the_session_goes_on()
+    public void A_save_type_error_names_no_converter_internals()
     {
-        var handler = new CallBackObserver(this, "Explode", _ => throw new NotSupportedException("boom"));
-        Observer.Instance.AddObserver("ExplodeSignal", handler);
-        try
-        {
-            var answer = Ask("{\"cmd\":\"signal\",\"name\":\"ExplodeSignal\"}");
-            Assert.False((bool)answer["ok"]!);
-            Assert.Equal("NotSupportedException: boom", (string)answer["error"]!);
-            Assert.True((bool)Ask("{\"cmd\":\"step\",\"frames\":1}")["ok"]!);
-        }
-        finally
-        {
-            Observer.Instance.RemoveObserver("ExplodeSignal", handler);
-        }
+        var error = (string)Ask("{\"cmd\":\"save\",\"set\":{\"CoinArchived\":[1]}}")["error"]!;
+        Assert.Equal("save field 'CoinArchived' takes a whole number, not a list", error);
+        Assert.DoesNotContain("Path", error);
+        Assert.DoesNotContain("BytePosition", error);
+    }
+
+    [Fact]
+    public void Every_input_line_gets_exactly_one_answer_blank_ones_too()
+    {
+        var output = new StringWriter();
+        new AutomationServer(session.Driver).Serve(new StringReader("\n{\"cmd\":\"step\"}\n  \n{\"cmd\":\"state\"}\n"), output);
+        var answers = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonNode.Parse(l)!).ToList();
+        Assert.Equal([false, true, false, true], answers.Select(a => (bool)a["ok"]!));
+    }
+
+    [Fact]
+    public void A_throwing_signal_handler_is_contained_the_others_run_and_the_session_goes_on()
+    {
+        var after = 0;
+        Observer.Instance.AddObserver("ExplodeSignal", new CallBackObserver(this, "Explode", _ => throw new NotSupportedException("boom")));
+        Observer.Instance.AddObserver("ExplodeSignal", new CallBackObserver(this, "After", _ => after++));
+        var next = (long)Ask("{\"cmd\":\"events\"}")["next"]!;
+
+        var answer = Ask("{\"cmd\":\"signal\",\"name\":\"ExplodeSignal\"}");
+
+        Assert.True((bool)answer["ok"]!);
+        Assert.Equal(1, after);
+        Assert.Equal(1, session.World.FailureCount);
+        var events = Ask($"{{\"cmd\":\"events\",\"since\":{next}}}")["events"]!.AsArray();
+        Assert.Single(events, e => (string)e!["type"]! == "signal" && (string)e["name"]! == "ExplodeSignal");
+        Assert.Contains(events, e => (string)e!["type"]! == "log" && (string)e["name"]! == "error"
+            && ((string)e["data"]!["message"]!).Contains("boom") && ((string)e["data"]!["message"]!).Contains(" at "));
+        Assert.True((bool)Ask("{\"cmd\":\"step\",\"frames\":1}")["ok"]!);
+    }
+
+    [Fact]
+    public void A_fault_that_escapes_the_game_is_answered_as_an_error_and_the_session_goes_on()
+    {
+        session.Driver.ScreenProbe = new BrokenProbe();
+        var answer = Ask("{\"cmd\":\"state\"}");
+        Assert.False((bool)answer["ok"]!);
+        Assert.Equal("NotSupportedException: boom", (string)answer["error"]!);
+        session.Driver.ScreenProbe = null;
+        Assert.True((bool)Ask("{\"cmd\":\"state\"}")["ok"]!);
+    }
+
+    private sealed class BrokenProbe : IScreenProbe
+    {
+        public string? Current => throw new NotSupportedException("boom");
+        public string? UnderOverlay => null;
+        public IReadOnlyList<string> Shown => [];
+    }
+
+    [Fact]
+    public void Signals_the_game_notifies_itself_are_recorded_with_a_payload_summary()
+    {
+        var next = (long)Ask("{\"cmd\":\"events\"}")["next"]!;
+        Observer.Instance.Notify(ConstSignalName.CoinAmountUpdateSignal, 500);
+        Observer.Instance.Notify(ConstSignalName.GameDoneSignal, new Zuvaloo.Core.Signals.LoseByWhatSignal { isLoseByParenGetWrongChild = true });
+        Observer.Instance.Notify(ConstSignalName.ReGenerateLevelSignal);
+
+        var events = Ask($"{{\"cmd\":\"events\",\"since\":{next}}}")["events"]!.AsArray()
+            .Where(e => (string)e!["type"]! == "signal").ToList();
+
+        Assert.Equal([ConstSignalName.CoinAmountUpdateSignal, ConstSignalName.GameDoneSignal, ConstSignalName.ReGenerateLevelSignal],
+            events.Select(e => (string)e!["name"]!));
+        Assert.Equal(500, (int)events[0]!["data"]!["payload"]!);
+        Assert.Contains("isLoseByParenGetWrongChild = True", (string)events[1]!["data"]!["payload"]!);
+        Assert.Null(events[2]!["data"]);
+    }
+
+    [Fact]
+    public void Events_of_every_kind_come_out_of_the_protocol_in_the_documented_form()
+    {
+        var next = (long)Ask("{\"cmd\":\"events\"}")["next"]!;
+        GameEvents.Screen(ConstUIScreenName.InGameScreenName, open: true);
+        GameEvents.Sfx(ConstSfxName.CoinCollected);
+        GameEvents.Vibrate("light", 30);
+        GameEvents.Analytics("level_start", new JsonObject { ["level"] = 3 });
+        GameEvents.Ad("inter_show", new JsonObject { ["placement"] = "win" });
+        GameEvents.Screen(ConstUIScreenName.InGameScreenName, open: false);
+
+        var answer = Ask($"{{\"cmd\":\"events\",\"since\":{next}}}");
+        var events = answer["events"]!.AsArray().Where(e => (string)e!["type"]! != "log").ToList();
+
+        Assert.Equal(
+            [
+                "screen InGameScreen {\"open\":true}",
+                "sfx Coin_Collected null",
+                "vibrate light {\"ms\":30}",
+                "analytics level_start {\"level\":3}",
+                "ad inter_show {\"placement\":\"win\"}",
+                "screen InGameScreen {\"open\":false}",
+            ],
+            events.Select(e => $"{e!["type"]} {e["name"]} {e["data"]?.ToJsonString() ?? "null"}"));
+        Assert.All(events, e => Assert.True((long)e!["i"]! >= next));
+        Assert.All(events, e => Assert.Equal(0.0, (double)e!["t"]!));
+        Assert.True((long)answer["next"]! > (long)events[^1]!["i"]!);
     }
 
     [Fact]

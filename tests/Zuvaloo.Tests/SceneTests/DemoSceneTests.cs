@@ -25,8 +25,6 @@ public sealed class DemoSceneTests : IDisposable
 
     public DemoSceneTests()
     {
-        UserLocalData.Instance = null!;
-        CacheGameStateData.Instance = null!;
         Directory.CreateDirectory(emptyAssets);
     }
 
