@@ -14,6 +14,9 @@ public sealed class CountDownTimer : Behaviour
     public const float MaxSecond = 28800f;
 
     private long shownSeconds = -1;
+    private string? parsedStartText;
+    private DateTime parsedStart;
+    private bool hasParsedStart;
 
     /// <summary>Where the time left is shown ("hh:mm:ss"); optional.</summary>
     public Text? timeLeftTxt;
@@ -35,7 +38,17 @@ public sealed class CountDownTimer : Behaviour
     public void StartTimer() => TimerOn = true;
 
     /// <summary>Seconds left of the offer: 8 hours with no start recorded; negative once it has passed.</summary>
-    public float GetTimeLeft() => SecondsLeft(UserLocalData.Instance.FirstTimeInTheDayOpenLimitedPopupDay, GameContext.Clock.Now);
+    public float GetTimeLeft()
+    {
+        // Asked every frame: the stored text is parsed again only when the offer start changed.
+        var text = UserLocalData.Instance.FirstTimeInTheDayOpenLimitedPopupDay;
+        if (!ReferenceEquals(text, parsedStartText))
+        {
+            parsedStartText = text;
+            hasParsedStart = DeviceDateText.TryParse(text, out parsedStart);
+        }
+        return hasParsedStart ? SecondsLeft(parsedStart, GameContext.Clock.Now) : MaxSecond;
+    }
 
     /// <summary>
     /// 8 hours minus the time since <paramref name="offerStart"/>. A start that is absent, or written in a
@@ -44,8 +57,10 @@ public sealed class CountDownTimer : Behaviour
     public static float SecondsLeft(string? offerStart, DateTime now)
     {
         if (!DeviceDateText.TryParse(offerStart, out var start)) return MaxSecond;
-        return (float)(MaxSecond - (now - start).TotalSeconds);
+        return SecondsLeft(start, now);
     }
+
+    public static float SecondsLeft(DateTime offerStart, DateTime now) => (float)(MaxSecond - (now - offerStart).TotalSeconds);
 
     /// <summary>Shows the time left rounded up to the whole second; the label changes only when the second does.</summary>
     public void UpdateTimer(float currentTime)

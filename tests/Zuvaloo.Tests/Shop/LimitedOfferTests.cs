@@ -96,6 +96,43 @@ public sealed class LimitedOfferTests : CoreStateTest
     }
 
     [Fact]
+    public void The_countdown_follows_an_offer_start_rewritten_while_it_runs()
+    {
+        StartOfferAt(Start);
+        var timer = new CountDownTimer();
+        timer.StartTimer();
+        timer.Tick();
+        Assert.True(timer.TimerOn);
+
+        StartOfferAt(Start.AddHours(-9));
+        timer.Tick();
+
+        Assert.False(timer.TimerOn);
+    }
+
+    [Fact]
+    public void Frames_within_one_second_allocate_nothing()
+    {
+        StartOfferAt(Start);
+        var timer = new CountDownTimer { timeLeftTxt = new Text() };
+        timer.StartTimer();
+        Clock.Advance(TimeSpan.FromSeconds(0.2));
+        timer.Tick();
+        Assert.Equal("08:00:00", timer.TimeLeftText);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 40; i++)
+        {
+            timer.Tick();
+            Clock.Advance(TimeSpan.FromSeconds(1.0 / 60));
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("08:00:00", timer.TimeLeftText);
+    }
+
+    [Fact]
     public void A_stopped_countdown_does_nothing_until_started()
     {
         StartOfferAt(Start.AddHours(-9));
