@@ -164,9 +164,10 @@ public sealed partial class CacheGameStateData
 
     /// <summary>
     /// The claim of the limited offer: the skin is owned and in use, leaves its limited list, the next
-    /// offer is chosen and "CollectLimitedSkinSignal" tells the home screen and the popup. No offer: nothing.
+    /// offer is chosen and "CollectLimitedSkinSignal" tells the home screen. <paramref name="closeScreen"/>
+    /// runs just before the signal, so the popup is gone when the home screen refreshes. No offer: nothing.
     /// </summary>
-    public void CollectCurrentLimitedSkin()
+    public void CollectCurrentLimitedSkin(Action? closeScreen = null)
     {
         var data = UserLocalData.Instance;
         var id = data.CurrentLimitedSkinId;
@@ -178,6 +179,7 @@ public sealed partial class CacheGameStateData
         if (index >= 0) list.RemoveAt(index);
         data.HasCollectLimitedSkin = true;
         PrepareCurrentLimitedSkin();
+        closeScreen?.Invoke();
         Observer.Instance.Notify(ConstSignalName.CollectLimitedSkinSignal);
     }
 

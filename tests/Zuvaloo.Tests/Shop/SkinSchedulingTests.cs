@@ -189,7 +189,9 @@ public sealed class SkinSchedulingTests : CoreStateTest
         Assert.Equal(0, signals.Count(ConstSignalName.CollectLimitedSkinSignal));
 
         Run.PrepareCurrentLimitedSkin();
-        Run.CollectCurrentLimitedSkin();
+        var signalsWhenClosed = -1;
+        Run.CollectCurrentLimitedSkin(() => signalsWhenClosed = signals.Count(ConstSignalName.CollectLimitedSkinSignal));
+        Assert.Equal(0, signalsWhenClosed);
         Assert.Equal(1, signals.Count(ConstSignalName.CollectLimitedSkinSignal));
         Assert.Equal(-1, Data.CurrentLimitedSkinId);
     }
