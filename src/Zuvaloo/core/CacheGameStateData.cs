@@ -4,7 +4,7 @@ namespace Zuvaloo.Core;
 /// The run state: lives from first use until the process ends and is never saved. Round fields
 /// are reset by the round controller at every round start.
 /// </summary>
-public sealed class CacheGameStateData : Singleton<CacheGameStateData>
+public sealed partial class CacheGameStateData : Singleton<CacheGameStateData>
 {
     /// <summary>Coins picked up in the current round.</summary>
     public int CacheArchivedCoin;
