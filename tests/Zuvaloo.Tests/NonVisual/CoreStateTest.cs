@@ -29,6 +29,13 @@ public abstract class CoreStateTest : IDisposable
     protected ManualClock Clock { get; }
     protected RecordingLog Log { get; }
 
+    /// <summary>What a restart of the program does to the game's state: fresh statics, on the same store and clock.</summary>
+    protected void SimulateRestart()
+    {
+        GameStatics.ResetAll();
+        GameContext.Configure(Store, Clock, Log);
+    }
+
     public void Dispose()
     {
         GameStatics.ResetAll();

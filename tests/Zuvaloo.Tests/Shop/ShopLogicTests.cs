@@ -271,7 +271,7 @@ public sealed class ShopLogicTests : CoreStateTest
         shop.Dispose();
 
         var saved = HandleLocalDataServices.ToJson(Data);
-        ResetSingletons();
+        SimulateRestart();
         UserLocalData.Instance = HandleLocalDataServices.FromJson<UserLocalData>(saved);
         using var reopened = OpenShop(list);
         var cell = reopened.BabyTab.Cells[2];
@@ -442,7 +442,7 @@ public sealed class ShopLogicTests : CoreStateTest
         var seen = new HashSet<int>();
         for (var seed = 0; seed < 40; seed++)
         {
-            ResetSingletons();
+            SimulateRestart();
             using var shop = OpenShop(Catalogue.Of(Plain(5), "N"), seed);
             Data.CoinArchived = 300;
             seen.Add(shop.OnGachaBtn()!.ItemId);
