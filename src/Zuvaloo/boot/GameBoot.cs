@@ -1,3 +1,4 @@
+using System.Globalization;
 using Zuvaloo.Automation;
 using Zuvaloo.Core;
 using Zuvaloo.Demo;
@@ -5,6 +6,7 @@ using Zuvaloo.Engine;
 using Zuvaloo.Engine.Audio;
 using Zuvaloo.Engine.Rendering;
 using Zuvaloo.Engine.Scenes;
+using Zuvaloo.Services;
 
 namespace Zuvaloo.Boot;
 
@@ -15,13 +17,18 @@ public static class GameBoot
     /// Creates the world, points the game's services at it and loads the first scene (the loading scene,
     /// whose loader restores the save record), then with <paramref name="demo"/> the demo level (<see cref="DemoScene"/>).
     /// </summary>
-    public static World Boot(EngineServices services, bool demo = false, IEventRecorder? events = null)
+    public static World Boot(EngineServices services, bool demo = false, IEventRecorder? events = null, string? dataDir = null)
     {
+        // Numbers and dates the game writes or sends must not depend on the device's language (a decimal comma).
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
         var world = new World(services);
         RenderingSetup.Install(world);
         // The audio device's clock (what "is it still playing?" answers) advances with game frames.
         if (world.GetSystem<AudioSystem>() is null) world.AddSystem(new AudioSystem());
-        GameContext.Configure(services.Store, services.Clock, services.Log, world, events);
+        GameContext.Configure(services.Store, services.Clock, services.Log, world, events, dataDir);
         world.LoadScene("Loading", BuildLoadingScene);
         // The loader keeps itself across scenes, so the save record lives on under the demo level too.
         if (demo) world.LoadScene(DemoScene.SceneName, DemoScene.Build);
@@ -33,6 +40,8 @@ public static class GameBoot
         // The loader restores the save record before anything reads it, and keeps itself across scenes.
         var loader = scene.CreateGameObject("LocalDataLoader");
         loader.AddComponent<LocalDataLoader>();
+        // Adverts, remote configuration, analytics, reminders and the store live from here to the end of the run.
+        GameServices.Install(scene);
     }
 
     /// <summary>

@@ -26,9 +26,13 @@ public static class GameContext
     public static IGameLog Log { get; set; } = SilentGameLog.Instance;
     public static IEventRecorder Events { get; set; } = NoEvents.Instance;
 
+    /// <summary>The session's data folder (analytics file, reminder schedule, local settings); null keeps those in memory.</summary>
+    public static string? DataDir { get; set; }
+
     /// <summary>Sets everything at once (host boot, test setup).</summary>
-    public static void Configure(IKeyValueStore store, IClock clock, IGameLog log, World? world = null, IEventRecorder? events = null)
+    public static void Configure(IKeyValueStore store, IClock clock, IGameLog log, World? world = null, IEventRecorder? events = null, string? dataDir = null)
     {
+        DataDir = dataDir;
         Store = store;
         Clock = clock;
         Log = log;
