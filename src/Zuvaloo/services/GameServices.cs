@@ -18,12 +18,13 @@ namespace Zuvaloo.Services;
 /// </summary>
 public static class GameServices
 {
-    public static void Install(Scene scene)
+    /// <summary>Creates the services with <paramref name="settings"/>, or with the settings file layers when null.</summary>
+    public static void Install(Scene scene, ServiceSettings? settings = null)
     {
         var world = scene.World;
         if (AdsManager.Instance is { } running && running.World == world && running.Stage != LifeStage.Destroyed) return;
 
-        var settings = ServiceSettings.Load(world.Resources.LoadText(ServiceSettings.AssetPath), GameContext.DataDir);
+        settings ??= ServiceSettings.Load(world.Resources.LoadText(ServiceSettings.AssetPath), GameContext.DataDir);
         ServiceSettings.Current = settings;
         settings.LogSummary();
         AnalyticsController.Service = new LocalAnalyticsService(GameContext.DataDir);

@@ -24,9 +24,9 @@ public sealed partial class LocalAdNetwork
     private Text? closeLabel;
 
     /// <summary>Path of the full-screen advert's close button, for taps by scripts.</summary>
-    public const string CloseButtonPath = "AdCanvas/FullScreen/CloseBtn";
+    public const string CloseButtonPath = "AdNetwork/AdCanvas/FullScreen/CloseBtn";
 
-    public const string BannerPath = "AdCanvas/Banner";
+    public const string BannerPath = "AdNetwork/AdCanvas/Banner";
 
     private void BuildView()
     {

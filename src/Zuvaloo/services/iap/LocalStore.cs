@@ -16,8 +16,8 @@ namespace Zuvaloo.Services.Iap;
 public sealed class LocalStore : Behaviour, IStoreController, IExtensionProvider, ITransactionHistoryExtensions
 {
     public const int CanvasSortOrder = 1100;
-    public const string BuyButtonPath = "StoreCanvas/Dialog/BuyBtn";
-    public const string CancelButtonPath = "StoreCanvas/Dialog/CancelBtn";
+    public const string BuyButtonPath = "Store/StoreCanvas/Dialog/BuyBtn";
+    public const string CancelButtonPath = "Store/StoreCanvas/Dialog/CancelBtn";
 
     private readonly List<Product> products = new();
     private GameObject? dialog;
