@@ -138,7 +138,7 @@ public sealed class ServiceSettings
     {
         var property = typeof(ServiceSettings).GetProperty(name,
             System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.IgnoreCase);
-        if (property is null || !property.CanWrite)
+        if (property is null || !property.CanWrite || property.GetSetMethod()?.IsStatic != false)
         {
             GameContext.Log.Warn($"Settings: {source} has an unknown setting \"{name}\"");
             return;

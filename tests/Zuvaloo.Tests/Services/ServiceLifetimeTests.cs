@@ -27,8 +27,13 @@ public sealed class ServiceLifetimeTests : ServiceTest
         Assert.Equal(LifeStage.Destroyed, secondConfig.Stage);
         Assert.Same(ads, AdsManager.Instance);
 
+        var spareStudio = World.CreateGameObject("SpareStudio");
+        spareStudio.AddComponent<MediationController>();
+        spareStudio.AddComponent<Quillworks_Lib>();
         GameServices.Install(World.ActiveScene, Settings);
         World.StepFrame(Frame);
+        Assert.Single(World.Components.OfType<MediationController>());
+        Assert.Single(World.Components.OfType<Quillworks_Lib>());
         Assert.Single(World.Components.OfType<AnalyticsLogManager>());
         Assert.Single(World.Components.OfType<LocalAdNetwork>());
     }
@@ -38,7 +43,7 @@ public sealed class ServiceLifetimeTests : ServiceTest
     {
         var key = new string('A', 80) + "-12345";
         File.WriteAllText(Path.Combine(DataDir, ServiceSettings.DataFileName), """{"PackageName": "com.local.override", "AdLoadSeconds": "slow"}""");
-        var env = new Dictionary<string, string> { ["ZUVALOO_ADS_SDK_KEY"] = key, ["ZUVALOO_ADS_READY"] = "false" };
+        var env = new Dictionary<string, string> { ["ZUVALOO_ADS_SDK_KEY"] = key, ["ZUVALOO_ADS_READY"] = "false", ["ZUVALOO_CURRENT"] = "{}" };
         var settings = ServiceSettings.Load("""{"PackageName": "com.shipped", "BannerAdUnitId": "0123456789abcdef"}""", DataDir, n => env.GetValueOrDefault(n));
         settings.LogSummary();
 

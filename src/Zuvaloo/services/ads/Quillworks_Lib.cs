@@ -30,7 +30,12 @@ public sealed partial class Quillworks_Lib : Behaviour
 
     protected override void Awake()
     {
-        if (!PersistentInstance.Claim(this, Instance)) return;
+        if (!PersistentInstance.Claim(this, Instance))
+        {
+            // A second studio object must not start a second controller either.
+            if (GetComponent<MediationController>() is { } spare) World.Destroy(spare);
+            return;
+        }
         Instance = this;
         packageName = ServiceSettings.Current.PackageName;
         controller ??= GetComponent<MediationController>() ?? GameObject.AddComponent<MediationController>();

@@ -8,9 +8,22 @@ public sealed class RequestNotificationManager : Behaviour
 {
     public const string PostNotificationsPermission = "android.permission.POST_NOTIFICATIONS";
 
+    public static RequestNotificationManager? Instance { get; private set; }
+
+    protected override void Awake()
+    {
+        if (!Services.PersistentInstance.Claim(this, Instance)) return;
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     protected override void Start()
     {
-        if (GameObject.Parent is null) World.DontDestroyOnLoad(GameObject);
+        if (Instance != this) return;
         var service = MobileNotificationManager.Instance.Service;
         if (service.PermissionGranted) return;
         GameContext.Log.Info("Asking for " + PostNotificationsPermission);
