@@ -76,3 +76,25 @@ public sealed class ServiceLifetimeTests : ServiceTest
         Assert.NotEqual("", settings.PackageName);
     }
 }
+
+public sealed class ServiceFrameTests : ServiceTest
+{
+    [Fact]
+    public void An_idle_frame_of_the_advert_network_and_the_dispatcher_allocates_nothing()
+    {
+        Install();
+        Manager.ShowBannerAds();
+        for (var i = 0; i < 10; i++)
+        {
+            Ads.Tick(Frame);
+            MainThreadDispatcher.Instance!.Drain();
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            Ads.Tick(Frame);
+            MainThreadDispatcher.Instance!.Drain();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
