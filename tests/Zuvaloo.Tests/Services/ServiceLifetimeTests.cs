@@ -64,7 +64,7 @@ public sealed class ServiceLifetimeTests : ServiceTest
     public void Unit_identifiers_have_their_form(string id, bool valid) => Assert.Equal(valid, AdUnitIdForms.IsUnitId(id));
 
     [Fact]
-    public void The_shipped_settings_have_the_specified_forms()
+    public void The_shipped_settings_have_the_forms_of_the_account()
     {
         var root = Zuvaloo.Boot.GameBoot.FindAssetsRoot();
         var settings = ServiceSettings.Load(File.ReadAllText(Path.Combine(root, ServiceSettings.AssetPath + ".json")), null, _ => null);
