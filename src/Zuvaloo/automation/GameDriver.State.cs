@@ -154,11 +154,19 @@ public sealed partial class GameDriver
         .Select(f => (string)f.GetRawConstantValue()!)
         .ToHashSet(StringComparer.Ordinal);
 
-    /// <summary>Advert readiness and completion for the advert layer; recorded until that layer exists.</summary>
+    /// <summary>
+    /// Drives the local advert service: <paramref name="ready"/> false makes every load fail;
+    /// <paramref name="complete"/> true lets full-screen adverts run to their end and close, false closes them early (no reward).
+    /// </summary>
     public void SetAds(bool? ready, bool? complete)
     {
         if (ready is { } r) AdsReady = r;
         if (complete is { } c) AdsComplete = c;
+        if (Zuvaloo.Services.Ads.LocalAdNetwork.Instance is { } ads && ads.World == World)
+        {
+            if (ready is not null) ads.LoadsSucceed = AdsReady;
+            if (complete is not null) ads.Completion = AdsComplete;
+        }
         Events.Record("ad", "config", new JsonObject { ["ready"] = AdsReady, ["complete"] = AdsComplete });
     }
 

@@ -1,8 +1,10 @@
+using System.Globalization;
 using Zuvaloo.Automation;
 using Zuvaloo.Core;
 using Zuvaloo.Demo;
 using Zuvaloo.Engine;
 using Zuvaloo.Engine.Scenes;
+using Zuvaloo.Services;
 
 namespace Zuvaloo.Boot;
 
@@ -13,10 +15,15 @@ public static class GameBoot
     /// Creates the world, points the game's services at it and loads the first scene (the loading scene,
     /// whose loader restores the save record), then with <paramref name="demo"/> the demo level (<see cref="DemoScene"/>).
     /// </summary>
-    public static World Boot(EngineServices services, bool demo = false, IEventRecorder? events = null)
+    public static World Boot(EngineServices services, bool demo = false, IEventRecorder? events = null, string? dataDir = null)
     {
+        // Numbers and dates the game writes or sends must not depend on the device's language (a decimal comma).
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
         var world = new World(services);
-        GameContext.Configure(services.Store, services.Clock, services.Log, world, events);
+        GameContext.Configure(services.Store, services.Clock, services.Log, world, events, dataDir);
         // Read before any scene so a bad configuration file stops the start with its name and field.
         GameContext.Config = ConfigAssets.Load(world.Resources);
         world.LoadScene("Loading", BuildLoadingScene);
@@ -30,6 +37,8 @@ public static class GameBoot
         // The loader restores the save record before anything reads it, and keeps itself across scenes.
         var loader = scene.CreateGameObject("LocalDataLoader");
         loader.AddComponent<LocalDataLoader>();
+        // Adverts, remote configuration, analytics, reminders and the store live from here to the end of the run.
+        GameServices.Install(scene);
     }
 
     /// <summary>

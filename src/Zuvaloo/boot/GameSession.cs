@@ -67,7 +67,7 @@ public sealed class GameSession : IDisposable
             AssetsRoot = options.AssetsRoot ?? GameBoot.FindAssetsRoot(),
         };
         log.Info($"Zuvaloo starting: data {dataDir}, assets {services.AssetsRoot}, seed {(options.Seed?.ToString() ?? "none")}");
-        var world = GameBoot.Boot(services, options.Demo, events);
+        var world = GameBoot.Boot(services, options.Demo, events, dataDir);
         events.Time = () => world.Time.Time;
         var driver = new GameDriver(world, scripted, clock, network, events, backends.Screenshot);
         return new GameSession(world, driver, events, dataDir, fileLog, statics);

@@ -29,9 +29,13 @@ public static class GameContext
     /// <summary>The authored configuration, read at boot (<see cref="ConfigAssets"/>); the records' defaults until then.</summary>
     public static GameConfig Config { get; set; } = GameConfig.Defaults;
 
+    /// <summary>The session's data folder (analytics file, reminder schedule, local settings); null keeps those in memory.</summary>
+    public static string? DataDir { get; set; }
+
     /// <summary>Sets everything at once (host boot, test setup).</summary>
-    public static void Configure(IKeyValueStore store, IClock clock, IGameLog log, World? world = null, IEventRecorder? events = null)
+    public static void Configure(IKeyValueStore store, IClock clock, IGameLog log, World? world = null, IEventRecorder? events = null, string? dataDir = null)
     {
+        DataDir = dataDir;
         Store = store;
         Clock = clock;
         Log = log;

@@ -13,7 +13,7 @@ public abstract class ManagerBehaviour<T> : Behaviour where T : ManagerBehaviour
     static ManagerBehaviour() => GameStatics.Register(static () => Instance = null);
 
     /// <summary>The live manager, or null before one started (or after it was destroyed).</summary>
-    public static T? Instance { get; private set; }
+    public static T? Instance { get; protected set; }
 
     /// <summary>
     /// The singleton rule: when another live manager of this world already holds <see cref="Instance"/>,

@@ -94,6 +94,6 @@ public sealed class SessionStateTests : IDisposable
                 offenders.Add($"{type.FullName}.{f.Name}");
             }
         }
-        Assert.Empty(offenders);
+        Assert.True(offenders.Count == 0, "mutable statics outside the registry: " + string.Join(", ", offenders));
     }
 }
