@@ -255,30 +255,41 @@ public class ContactEdgeTests
     }
 
     [Theory]
-    // A circle of radius 1.5 at (4, 0).
-    [InlineData(4.5f, 0.5f, 1f, 0f, true, 0f)]   // starting inside: a hit at once
-    [InlineData(4.5f, 0.5f, -1f, 0f, true, 0f)]  // inside, facing away: still inside
-    [InlineData(0f, 0f, 1f, 0f, true, 2.5f)]
-    [InlineData(0f, 0f, -1f, 0f, false, 0f)]     // facing away from it
-    [InlineData(0f, 1.6f, 1f, 0f, false, 0f)]    // passing just above it
-    [InlineData(0f, 1.4f, 1f, 0f, true, 3.4615f)] // grazing its top
-    [InlineData(4f, -5f, 0f, 1f, true, 3.5f)]
-    public void ARayAgainstACircleOfRadiusOtherThanAHalf(float ox, float oy, float dx, float dy, bool hit, float distance)
+    // A circle of radius 1.5 at (4, 0); its bounds run from (2.5, -1.5) to (5.5, 1.5).
+    [InlineData(4.5f, 0.5f, 1f, 0f, 99f, true, 0f)]   // starting inside: a hit at once
+    [InlineData(4.5f, 0.5f, -1f, 0f, 99f, true, 0f)]  // inside, facing away: still inside
+    [InlineData(0f, 0f, 1f, 0f, 99f, true, 2.5f)]
+    [InlineData(0f, 0f, -1f, 0f, 99f, false, 0f)]     // facing away from it
+    [InlineData(0f, 1.6f, 1f, 0f, 99f, false, 0f)]    // passing just above it
+    [InlineData(0f, 1.4f, 1f, 0f, 99f, true, 3.4615f)] // grazing its top
+    [InlineData(4f, -5f, 0f, 1f, 99f, true, 3.5f)]
+    [InlineData(0f, -1.2f, 1f, 1f, 99f, false, 0f)]   // through a corner of its bounds, clear of the circle
+    [InlineData(5.4f, 1.4f, 1f, 1f, 99f, false, 0f)]  // from inside its bounds, outside it, going away
+    [InlineData(0f, 1.2f, 1f, 0f, 2.8f, false, 0f)]   // long enough to reach its bounds, not the circle
+    [InlineData(0f, 1.2f, 1f, 0f, 3.2f, true, 3.1f)]
+    public void ARayAgainstACircleOfRadiusOtherThanAHalf(float ox, float oy, float dx, float dy, float limit, bool hit, float distance)
     {
         var ring = Circle("ring", 4f, 1.5f);
-        var result = t.World.Physics.Raycast(new Vector2(ox, oy), new Vector2(dx, dy));
+        var result = t.World.Physics.Raycast(new Vector2(ox, oy), new Vector2(dx, dy), limit);
         Assert.Equal(hit, result is not null);
         if (!hit) return;
         Assert.Same(ring, result!.Value.Collider);
         Assert.Equal(distance, result.Value.Distance, 3);
     }
 
-    [Fact]
-    public void ARayLimitedShortOfACircleMissesIt()
+    [Theory]
+    // A 2 x 2 box turned 45 degrees at (4, 0): a diamond reaching x = 4 - 1.414 on the axis, its bounds from x = 2.586.
+    [InlineData(0f, 0.9f, 2.9f, false)] // within the bounds, short of the diamond's edge at x = 3.486
+    [InlineData(0f, 0.9f, 3.6f, true)]
+    [InlineData(0f, 0f, 2.5f, false)]
+    [InlineData(0f, 0f, 2.7f, true)]
+    public void ARayLimitedShortOfATurnedBoxMissesIt(float ox, float oy, float limit, bool hit)
     {
-        Circle("ring", 4f, 1.5f);
-        Assert.Null(t.World.Physics.Raycast(Vector2.Zero, Vector2.UnitX, 2.4f));
-        Assert.NotNull(t.World.Physics.Raycast(Vector2.Zero, Vector2.UnitX, 2.6f));
+        var go = t.Create("diamond");
+        go.Transform.Position = new Vector3(4, 0, 0);
+        go.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
+        go.AddComponent<BoxCollider2D>().Size = new Vector2(2, 2);
+        Assert.Equal(hit, t.World.Physics.Raycast(new Vector2(ox, oy), Vector2.UnitX, limit) is not null);
     }
 
     private sealed class Journal : Behaviour, ITriggerListener2D
