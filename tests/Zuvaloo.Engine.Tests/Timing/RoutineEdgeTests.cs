@@ -43,6 +43,8 @@ public class RoutineEdgeTests
     [InlineData(0.5f, 0.1f, 5)]
     [InlineData(1f, 1f / 60f, 60)]
     [InlineData(0.75f, 0.25f, 3)]
+    [InlineData(0.3f, 0.1f, 3)]   // float frame times that add up a hair short of the deadline
+    [InlineData(1.1f, 0.1f, 11)]
     public void ARealTimeWaitEndsInTheFrameThatReachesItsDeadline(float seconds, float dt, int expectedFrames)
     {
         t.World.Time.TimeScale = 0f;

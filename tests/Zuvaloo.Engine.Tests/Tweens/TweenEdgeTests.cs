@@ -153,4 +153,17 @@ public class TweenEdgeTests
         Assert.DoesNotContain(positions, p => float.IsNaN(p.X) || float.IsNaN(p.Y));
         Assert.Equal(new Vector3(0, 2, 0), tr.Position);
     }
+
+    [Fact]
+    public void APointReachedExactlyOnAFrameIsReportedInThatFrame()
+    {
+        // 4 units in 1 s at a quarter second a frame: the walker lands on a point every frame.
+        var tr = t.Create("walker").Transform;
+        var reports = new List<(int Index, int Frame, float X, float Y)>();
+        var frame = 0;
+        var walk = tr.TweenPath([new(1, 0, 0), new(2, 0, 0), new(2, 0, 0), new(2, 2, 0)], 1f).SetEase(Ease.Linear);
+        walk.OnWaypoint(i => reports.Add((i, frame, tr.Position.X, tr.Position.Y)));
+        for (frame = 1; frame <= 4; frame++) t.Step(1, 0.25f);
+        Assert.Equal([(0, 1, 1f, 0f), (1, 2, 2f, 0f), (2, 2, 2f, 0f), (3, 4, 2f, 2f)], reports);
+    }
 }
