@@ -110,6 +110,27 @@ public class FrameOrderTests : ProbeWorld
     }
 
     [Fact]
+    public void AnApplicationEventSentWhileATreeWakesSkipsTheChildrenNotYetAwake()
+    {
+        var parent = t.Create("parent");
+        parent.SetActive(false);
+        var sent = false;
+        var first = AddProbe(parent);
+        first.OnAwake = _ =>
+        {
+            if (sent) return;
+            sent = true;
+            t.World.SendApplicationPause(true);
+        };
+        AddProbe(t.Create("child", parent));
+        Assert.Empty(journal);
+
+        parent.SetActive(true);
+
+        Assert.Equal(["parent:Awake", "parent:Pause=True", "parent:OnEnable", "child:Awake", "child:OnEnable"], journal);
+    }
+
+    [Fact]
     public void FindLooksInTheLoadedSceneBeforeThePersistentOne()
     {
         var kept = t.Create("Manager");
