@@ -101,18 +101,17 @@ public sealed class StoreEdgeTests : IDisposable
         var store = Open();
         store.SetString("k", "v");
         store.Flush();
-        store.SetString("k", "w");
-        store.Flush(); // now there is a previous copy too
         var main = Path.Combine(Dir, "k.value");
-        File.Delete(main);
-        Directory.CreateDirectory(main); // a main "file" that cannot be deleted as a file
+        // A previous copy that cannot be deleted as a file; the main file goes only after it.
+        Directory.CreateDirectory(main + ".bak");
         store.DeleteKey("k");
         store.Flush();
         Assert.NotEmpty(log.Errors);
+        Assert.True(File.Exists(main));
 
-        Directory.Delete(main);
+        Directory.Delete(main + ".bak");
         store.Flush();
-        Assert.False(File.Exists(main + ".bak"));
+        Assert.False(File.Exists(main));
         Assert.False(Open().HasKey("k"));
     }
 
@@ -168,6 +167,8 @@ public sealed class StoreEdgeTests : IDisposable
     [InlineData("%2e%2e.value")]  // lower-case hex
     [InlineData("%4G.value.bak")]
     [InlineData("%4.value.tmp")]
+    [InlineData("%61.value.tmp")]    // looks like an unfinished write of "a", but not in this store's spelling
+    [InlineData("%2e%2e.value.tmp")]
     public void A_stray_file_with_a_malformed_escape_is_left_alone(string stray)
     {
         Directory.CreateDirectory(Dir);
