@@ -78,6 +78,24 @@ public class ContactEdgeTests
     }
 
     [Fact]
+    public void AContactDroppedThenBackBeforeTheNextStepBeginsThen()
+    {
+        // The coin goes off under its first toucher and is back (respawned) before the next step:
+        // the second toucher, whose contact was dropped, now makes a fresh one.
+        var coin = Box("coin", 0f, 0f, 1f, 1f);
+        coin.GameObject.AddComponent<SwitchOffOnEnter>();
+        Circle("left", -0.3f, 0.5f, trigger: false);
+        Circle("right", 0.3f, 0.5f, trigger: false);
+        t.Step();
+        Assert.Equal(["coin+left", "left+coin"], journal);
+
+        journal.Clear();
+        coin.Enabled = true;
+        t.Step();
+        Assert.Equal(["coin+right", "right+coin"], journal);
+    }
+
+    [Fact]
     public void ContactsAreFoundWhateverTheCreationOrderAgainstXOrder()
     {
         // Created out of x order, so the sweep must be sorted to see these neighbours.
@@ -183,6 +201,21 @@ public class ContactEdgeTests
         var d = t.World.Find("down")!.GetComponent<BoxCollider2D>()!;
         Assert.True(Narrow.Overlap(a, d));
         Assert.True(Narrow.Overlap(d, a));
+    }
+
+    [Fact]
+    public void ABoxInLineWithAnEdgeButPastItsEndDoesNotTouch()
+    {
+        var l = Object("L", 0f).AddComponent<PolygonCollider2D>();
+        l.SetPoints([new(0, 0), new(2, 0), new(2, 1), new(1, 1), new(1, 2), new(0, 2)]);
+        l.IsTrigger = true;
+        // Its left side lies on the line x = 2 of the L's right edge, above that edge's end.
+        var box = Box("box", 2.25f, 1.7f, 0.5f, 0.4f, trigger: false);
+        t.Step();
+        Assert.Empty(journal);
+        box.Transform.Position = new Vector3(2.25f, 0.9f, 0);
+        t.Step();
+        Assert.Equal(["L+box", "box+L"], journal);
     }
 
     public static TheoryData<string> ShapeChanges => new()
