@@ -116,6 +116,7 @@ public class ContactEdgeTests
     [InlineData(2f, 1f, 3.05f, false)]
     [InlineData(0.1f, 0.15f, 0.24f, true)]
     [InlineData(0.1f, 0.15f, 0.26f, false)]
+    [InlineData(1.5f, 0.5f, 2f, true)] // just touching counts
     public void CirclesTouchWhenTheirCentresAreCloserThanTheSumOfTheRadii(float ra, float rb, float distance, bool touch)
     {
         Circle("a", 0f, ra);
@@ -300,6 +301,7 @@ public class ContactEdgeTests
     [InlineData(5.4f, 1.4f, 1f, 1f, 99f, false, 0f)]  // from inside its bounds, outside it, going away
     [InlineData(0f, 1.2f, 1f, 0f, 2.8f, false, 0f)]   // long enough to reach its bounds, not the circle
     [InlineData(0f, 1.2f, 1f, 0f, 3.2f, true, 3.1f)]
+    [InlineData(-4f, -4f, 2f, 1f, 99f, true, 7.4443f)] // slanted, through the centre
     public void ARayAgainstACircleOfRadiusOtherThanAHalf(float ox, float oy, float dx, float dy, float limit, bool hit, float distance)
     {
         var ring = Circle("ring", 4f, 1.5f);
@@ -323,6 +325,34 @@ public class ContactEdgeTests
         go.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
         go.AddComponent<BoxCollider2D>().Size = new Vector2(2, 2);
         Assert.Equal(hit, t.World.Physics.Raycast(new Vector2(ox, oy), Vector2.UnitX, limit) is not null);
+    }
+
+    [Theory]
+    [InlineData(5.5f, 0f, true)] // on the edge counts as inside
+    [InlineData(4f, 1.5f, true)]
+    [InlineData(5.51f, 0f, false)]
+    [InlineData(5.1f, 1.1f, false)] // inside the bounds, outside the circle
+    public void APointOnACirclesEdgeIsInside(float px, float py, bool inside)
+    {
+        var ring = Circle("ring", 4f, 1.5f);
+        Assert.Equal(inside, ring.OverlapPoint(new Vector2(px, py)));
+    }
+
+    [Fact]
+    public void QueriesCountWhatTheyAddAndADestroyedColliderLeavesTheWorld()
+    {
+        var a = Box("a", 0f, 0f, 2f, 2f, listen: false);
+        var b = Circle("b", 0.5f, 1.25f);
+        var results = new List<Collider2D> { a };
+        Assert.Equal(2, t.World.Physics.OverlapPointAll(new Vector2(0.2f, 0.2f), results));
+        Assert.Equal([a, a, b], results);
+        Assert.Equal(0, t.World.Physics.OverlapPointAll(new Vector2(9f, 9f), results));
+
+        t.World.Destroy(b.GameObject);
+        t.World.Destroy(a);
+        t.Step();
+        Assert.DoesNotContain(b, t.World.Physics.Colliders);
+        Assert.DoesNotContain(a, t.World.Physics.Colliders);
     }
 
     private sealed class Journal : Behaviour, ITriggerListener2D

@@ -139,6 +139,8 @@ public sealed class StoreEdgeTests : IDisposable
     [InlineData("LD-UserLocalData", "LD-UserLocalData.value")]
     [InlineData("timefullscene", "timefullscene.value")]
     [InlineData("level_3", "level_3.value")]
+    [InlineData("AZaz09", "AZaz09.value")]
+    [InlineData("@[`{/:", "%40%5B%60%7B%2F%3A.value")] // the characters next to each kept range
     [InlineData("a b", "a%20b.value")]
     [InlineData("x.y", "x%2Ey.value")]
     [InlineData("关卡", "%E5%85%B3%E5%8D%A1.value")]

@@ -39,6 +39,20 @@ public class RoutineEdgeTests
     }
 
     [Theory]
+    // Game time stood still for 1.5 s of real time first, so the two clocks differ when the wait begins.
+    [InlineData(1f, 0.5f, 30)]
+    [InlineData(0.5f, 0.5f, 60)]
+    [InlineData(2f, 1f, 30)]
+    public void AGameTimeWaitCountsGameTimeFromWhenItBegins(float timeScale, float seconds, int expectedFrames)
+    {
+        t.World.Time.TimeScale = 0f;
+        t.Step(90);
+        t.World.Time.TimeScale = timeScale;
+        var r = NewHost().StartCoroutine(WaitThenMark(Wait.Seconds(seconds)));
+        Assert.Equal(expectedFrames, FramesUntilDone(r, 1f / 60f));
+    }
+
+    [Theory]
     [InlineData(1f, 0.25f, 4)]
     [InlineData(0.5f, 0.1f, 5)]
     [InlineData(1f, 1f / 60f, 60)]

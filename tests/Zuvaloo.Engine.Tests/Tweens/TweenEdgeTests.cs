@@ -166,4 +166,33 @@ public class TweenEdgeTests
         for (frame = 1; frame <= 4; frame++) t.Step(1, 0.25f);
         Assert.Equal([(0, 1, 1f, 0f), (1, 2, 2f, 0f), (2, 2, 2f, 0f), (3, 4, 2f, 2f)], reports);
     }
+
+    [Fact]
+    public void EachCycleEndsOnItsOwnEndValueBeforeTheNextBegins()
+    {
+        var value = -1f;
+        var seen = new List<(int Loops, float Value)>();
+        Tween? tween = null;
+        tween = t.World.Tweens.Value(2f, 5f, 0.25f, v => value = v).SetEase(Ease.Linear).SetLoops(4, LoopType.Yoyo)
+            .OnLoopComplete(() => seen.Add((tween!.CompletedLoops, value)));
+        t.Step(60);
+        Assert.Equal([(1, 5f), (2, 2f), (3, 5f), (4, 2f)], seen);
+    }
+
+    [Fact]
+    public void APathWalkIsKilledByItsTransformAndDiesWithItsObject()
+    {
+        var a = t.Create("a").Transform;
+        var b = t.Create("b").Transform;
+        var walkA = a.TweenPath([new(3, 0, 0)], 1f);
+        var walkB = b.TweenPath([new(0, 3, 0)], 1f);
+        var done = 0;
+        walkB.OnComplete(() => done++);
+        Assert.Equal(1, a.KillTweens());
+        Assert.False(walkA.IsActive);
+        t.World.Destroy(b.GameObject);
+        t.Step(90);
+        Assert.False(walkB.IsActive);
+        Assert.Equal(0, done);
+    }
 }
