@@ -80,6 +80,7 @@ public class RoutineEdgeTests
             ["a3-in", "a2-in", "a1-in", "a0", "a1-out", "a1-in", "a0", "a1-out", "a2-out", "a2-in", "a1-in", "a0", "a1-out", "a1-in", "a0", "a1-out", "a2-out", "a3-out"],
             log);
         Assert.False(r.IsRunning);
+        Assert.Equal(0, t.World.FailureCount); // it ended, it did not fail
     }
 
     private IEnumerator Level(int depth, string name)
