@@ -148,7 +148,7 @@ public sealed class ObserverTests : CoreStateTest
         Observer.Instance.Notify("S");
         Assert.Equal(1, calls);
         Assert.Single(added.Calls);
-        Assert.Single(Observer.Instance.dictObserver["S"].ToArray());
+        Assert.Equal(new CallBackObserver(added.OnA), Assert.Single(Observer.Instance.dictObserver["S"].ToArray()));
     }
 
     [Fact]
