@@ -175,17 +175,19 @@ public sealed class RaylibWindowHost : IDisposable
     /// <summary>
     /// Writes the window's picture to an absolute PNG path. Inside a frame it is taken when that frame
     /// ends; between frames of <see cref="Run"/> the current state is rendered once more and captured
-    /// now; with no loop running, the next frame drawn through the renderer is captured.
+    /// now; with no loop running, the next frame drawn through the renderer is captured. Each call
+    /// writes its own file: a picture taken now that cannot be written throws <see cref="IOException"/>.
     /// </summary>
     public void SaveScreenshot(string absPath)
     {
         ObjectDisposedException.ThrowIf(closed, this);
         if (!Path.IsPathRooted(absPath)) throw new ArgumentException($"screenshot path '{absPath}' is not absolute", nameof(absPath));
         var renderer = CreateBackends().Renderer;
-        renderer.RequestScreenshot(absPath);
+        var request = renderer.RequestScreenshot(absPath);
         if (renderer.InFrame || running is null) return;
         running.Render();
         if (renderer.ScreenshotPending) renderer.PresentEmpty(Color.Black);
+        if (request.Error is { } error) throw new IOException(error);
     }
 
     /// <summary>Frees the GPU and audio resources and closes the window.</summary>

@@ -52,7 +52,7 @@ public sealed class GameSession : IDisposable
     {
         var dataDir = options.DataDir;
         var backends = options.Backends;
-        Directory.CreateDirectory(dataDir);
+        DataDirectory.Prepare(dataDir);
         var events = new GameEventLog();
         IClock clock = options.RealClock ? new SystemClock() : new ManualClock(options.Now ?? DateTime.Now);
         var fileLog = new FileGameLog(dataDir, clock, options.LogEcho);
@@ -66,7 +66,7 @@ public sealed class GameSession : IDisposable
             Input = backends?.Input is { } real ? new CombinedInput(real, scripted) : scripted,
             Images = backends?.Images ?? new HeadlessImageLoader(),
             Clock = clock,
-            Store = new FileKeyValueStore(Path.Combine(dataDir, "prefs"), log),
+            Store = new FileKeyValueStore(Path.Combine(dataDir, DataDirectory.StoreFolderName), log),
             Network = network,
             Log = log,
             Random = options.Seed is { } s ? new Random(s) : new Random(),
