@@ -25,6 +25,11 @@ public static class Launcher
             stdout.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (!options.Headless && !HasDisplay())
+        {
+            stderr.WriteLine("zuvaloo: no display to open a window on; run it on a desktop, under xvfb-run, or without a window: zuvaloo --automation --headless");
+            return 2;
+        }
         // An unusable data folder is the player's to fix: one line that says which and why, before any window opens.
         try
         {
@@ -33,11 +38,6 @@ public static class Launcher
         catch (DataDirectoryException e)
         {
             stderr.WriteLine("zuvaloo: " + e.Message);
-            return 2;
-        }
-        if (!options.Headless && !HasDisplay())
-        {
-            stderr.WriteLine("zuvaloo: no display to open a window on; run it on a desktop, under xvfb-run, or without a window: zuvaloo --automation --headless");
             return 2;
         }
         using var signals = new QuitSignals();

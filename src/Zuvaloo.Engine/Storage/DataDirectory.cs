@@ -69,7 +69,7 @@ public static class DataDirectory
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            reason = Explain(e);
+            reason = Explain(e, folder);
         }
         if (reason is not null) throw new DataDirectoryException(folder, reason);
     }
@@ -83,9 +83,14 @@ public static class DataDirectory
         }
     }
 
-    private static string Explain(Exception e)
+    private static string Explain(Exception e, string folder)
     {
         var m = e.Message;
+        if (e is DirectoryNotFoundException)
+        {
+            for (var up = Path.GetDirectoryName(folder); !string.IsNullOrEmpty(up); up = Path.GetDirectoryName(up))
+                if (File.Exists(up)) return $"a part of the path ({up}) is a file, not a folder";
+        }
         if (e is PathTooLongException || m.Contains("name too long", StringComparison.OrdinalIgnoreCase)) return "the name is too long";
         if (m.Contains("Read-only file system", StringComparison.OrdinalIgnoreCase)) return "it is on a read-only file system";
         if (m.Contains("Too many levels of symbolic links", StringComparison.OrdinalIgnoreCase)) return "it is a symbolic link loop";
