@@ -44,8 +44,25 @@ public sealed class SmallFileSystem : IDisposable
 
     public string Root { get; }
 
+    private readonly List<string> readOnlyBinds = new();
+
+    /// <summary>Makes the whole file system read-only (nothing may be open for writing on it).</summary>
     public void MakeReadOnly() => Run("mount", "-o", "remount,ro", Root);
     public void MakeWritable() => Run("mount", "-o", "remount,rw", Root);
+
+    /// <summary>Makes one folder read-only (a read-only bind mount over it), while files elsewhere stay open.</summary>
+    public void MakeReadOnly(string folder)
+    {
+        Run("mount", "--bind", folder, folder);
+        readOnlyBinds.Add(folder);
+        Run("mount", "-o", "remount,bind,ro", folder);
+    }
+
+    public void MakeWritable(string folder)
+    {
+        Run("umount", folder);
+        readOnlyBinds.Remove(folder);
+    }
 
     /// <summary>Writes filler files until the file system is full.</summary>
     public void Fill()
@@ -75,6 +92,7 @@ public sealed class SmallFileSystem : IDisposable
     {
         try
         {
+            foreach (var bind in readOnlyBinds) Run("umount", "-l", bind);
             Run("umount", "-l", Root);
         }
         catch (InvalidOperationException)
