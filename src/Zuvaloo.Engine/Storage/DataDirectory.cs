@@ -16,12 +16,14 @@ public static class DataDirectory
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, AppFolderName);
+        // .NET answers "" for a home folder that does not exist; the data folder would then be relative.
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home) || !Directory.Exists(home))
         {
-            var shown = string.IsNullOrEmpty(home) ? "(empty)" : home;
+            var named = Environment.GetEnvironmentVariable("HOME") is { Length: > 0 } h ? h : home;
+            var shown = string.IsNullOrEmpty(named) ? "(none)" : named;
             throw new DataDirectoryException(
-                Path.Combine(string.IsNullOrEmpty(home) ? "~" : home, ".local", "share", AppFolderName),
+                Path.Combine(string.IsNullOrEmpty(named) ? "~" : named, ".local", "share", AppFolderName),
                 $"the home folder {shown} does not exist and XDG_DATA_HOME is not set; give a folder with --data-dir");
         }
         return Resolve(xdg, home);
