@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Zuvaloo.Core;
 using Zuvaloo.Engine.Storage;
+using Zuvaloo.Engine.Tests.Support;
 
 namespace Zuvaloo.Tests.SceneTests;
 
@@ -89,6 +90,42 @@ public sealed class ProgramEndTests : IDisposable
         var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("home folder " + home, line);
         Assert.Empty(Directory.GetFileSystemEntries(root));
+    }
+
+    [SmallFileSystemFact]
+    public async Task On_a_full_disk_the_program_answers_each_failed_save_and_ends_with_code_1_not_a_crash()
+    {
+        using var fs = new SmallFileSystem(512);
+        var dataDir = Path.Combine(fs.Root, "data");
+        using var p = Process.Start(Program("--automation", "--headless", "--data-dir", dataDir))!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        JsonNode Ask(string line)
+        {
+            p.StandardInput.WriteLine(line);
+            return JsonNode.Parse(p.StandardOutput.ReadLine()!)!;
+        }
+        Ask("{\"cmd\":\"save\",\"set\":{\"CoinArchived\":31}}");
+        fs.Fill();
+        var failed = Ask("{\"cmd\":\"app\",\"event\":\"pause\"}");
+        fs.Free();
+        var saved = Ask("{\"cmd\":\"app\",\"event\":\"pause\"}");
+        Ask("{\"cmd\":\"save\",\"set\":{\"CoinArchived\":32}}");
+        fs.Fill();
+        var quit = Ask("{\"cmd\":\"app\",\"event\":\"quit\"}");
+
+        Assert.True(p.WaitForExit(30_000), "the program did not end after quit");
+        var err = await stderr;
+        Assert.Equal(1, p.ExitCode);
+        Assert.False((bool)failed["ok"]!);
+        Assert.Contains("is full", (string)failed["error"]!);
+        Assert.True((bool)saved["ok"]!);
+        Assert.False((bool)quit["ok"]!);
+        Assert.Contains("zuvaloo: progress could not be saved: ", err);
+        Assert.DoesNotContain("Unhandled exception", err);
+        // What reached the disk is the last save that could be written.
+        fs.Free();
+        var store = new FileKeyValueStore(Path.Combine(dataDir, DataDirectory.StoreFolderName), new NullLog());
+        Assert.Equal(31, HandleLocalDataServices.FromJson<UserLocalData>(store.GetString("LD-UserLocalData"))!.CoinArchived);
     }
 
     private static (int Code, string Err) RunToEnd(ProcessStartInfo psi)
