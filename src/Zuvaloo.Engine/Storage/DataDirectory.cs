@@ -88,10 +88,12 @@ public static class DataDirectory
     private static string Explain(Exception e, string folder)
     {
         var m = e.Message;
-        if (e is DirectoryNotFoundException)
+        if (e is DirectoryNotFoundException or FileNotFoundException)
         {
             for (var up = Path.GetDirectoryName(folder); !string.IsNullOrEmpty(up); up = Path.GetDirectoryName(up))
                 if (File.Exists(up)) return $"a part of the path ({up}) is a file, not a folder";
+            // A special file system such as /proc refuses new folders this way.
+            return "it cannot be created there (the system says: " + m + ")";
         }
         if (e is PathTooLongException || m.Contains("name too long", StringComparison.OrdinalIgnoreCase)) return "the name is too long";
         if (m.Contains("Read-only file system", StringComparison.OrdinalIgnoreCase)) return "it is on a read-only file system";

@@ -25,7 +25,7 @@ public sealed class DataFolderRefusalTests : IDisposable
         { "below a file", "is a file, not a folder" },
         { "a file in its place", "it is a file" },
         { "/dev/null in its place", "it is a file" },
-        { "under /proc", "" },
+        { "under /proc", "cannot be created there" },
         { "a dangling link", "symbolic link" },
         { "a link loop", "symbolic link" },
         { "a name too long", "too long" },
