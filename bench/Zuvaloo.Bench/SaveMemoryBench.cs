@@ -20,6 +20,18 @@ public static class SaveMemoryBench
         var saves = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 10_000;
         var recordKb = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 170;
         var dir = args.Length > 2 ? args[2] : Directory.CreateTempSubdirectory("zuvaloo-savemem-").FullName;
+        try
+        {
+            return Measure(saves, recordKb, dir);
+        }
+        finally
+        {
+            if (args.Length <= 2) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static int Measure(int saves, int recordKb, string dir)
+    {
         UserLocalData.Instance = null!;
         using var session = GameSession.Create(new GameSessionOptions(dir) { Seed = 1, LogEcho = TextWriter.Null });
         var server = new AutomationServer(session.Driver);
@@ -48,6 +60,10 @@ public static class SaveMemoryBench
             }
         }
         Console.WriteLine($"heap after 1000 saves {firstHeap:F1} MB, at most {maxHeap:F1} MB after; log at most {maxLog:F1} MB");
+        // The answer to "everything since the start" is bounded by what the list holds.
+        var all = server.Handle("{\"cmd\":\"events\",\"since\":0}");
+        var dropped = JsonNode.Parse(all)!["dropped"];
+        Console.WriteLine($"events since 0: {all.Length / 1048576.0:F1} MB answer, {dropped} dropped, working set {Environment.WorkingSet / 1048576.0:F1} MB");
         session.Quit();
         return 0;
     }
