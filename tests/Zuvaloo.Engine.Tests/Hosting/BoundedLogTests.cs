@@ -2,7 +2,7 @@ using Zuvaloo.Engine.Logging;
 
 namespace Zuvaloo.Engine.Tests.Hosting;
 
-/// <summary>The log file stays within its bound, survives a full disk and never follows a planted link.</summary>
+/// <summary>The log file stays within its bound and never follows a planted link (the full disk: SmallDiskTests).</summary>
 public sealed class BoundedLogTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("zuvaloo-boundlog-").FullName;
@@ -15,14 +15,15 @@ public sealed class BoundedLogTests : IDisposable
     [Fact]
     public void The_log_rotates_by_size_and_keeps_only_a_few_old_files()
     {
-        const long max = 64 * 1024;
-        var record = "Save LD-UserLocalData: {" + new string('x', 5000) + "}";
+        // Small numbers: the garbage of a big run would disturb the allocation counts of tests running beside it.
+        const long max = 8 * 1024;
+        var record = "Save LD-UserLocalData: {" + new string('x', 700) + "}";
         using (var log = new FileGameLog(dir, clock, TextWriter.Null, maxFileBytes: max, keptOldFiles: 2))
         {
-            for (var i = 0; i < 500; i++)
+            for (var i = 0; i < 100; i++)
             {
                 log.Info(i + " " + record);
-                Assert.True(LogBytes() <= 3 * max, $"after line {i} the log takes {LogBytes()} bytes");
+                if (i % 10 == 9) Assert.True(LogBytes() <= 3 * max, $"after line {i} the log takes {LogBytes()} bytes");
             }
             log.Info("last line");
         }
@@ -35,7 +36,7 @@ public sealed class BoundedLogTests : IDisposable
         Assert.EndsWith("last line", current[^1]);
         var previous = File.ReadAllLines(Path.Combine(dir, FileGameLog.FileName + ".1"));
         Assert.All(previous, l => Assert.EndsWith(record, l));
-        Assert.EndsWith("499 " + record, current.Length > 1 ? current[^2] : previous[^1]);
+        Assert.EndsWith("99 " + record, current.Length > 1 ? current[^2] : previous[^1]);
     }
 
     [Fact]
@@ -53,23 +54,5 @@ public sealed class BoundedLogTests : IDisposable
         Assert.Null(file.LinkTarget);
         Assert.EndsWith("a line", File.ReadAllText(file.FullName).Trim());
         Assert.Contains("symbolic link", echo.ToString());
-    }
-
-    [SmallFileSystemFact]
-    public void A_full_disk_drops_lines_but_never_throws_and_logging_resumes_when_space_returns()
-    {
-        using var fs = new SmallFileSystem(64);
-        var logDir = Path.Combine(fs.Root, "data");
-        var log = new FileGameLog(logDir, clock, TextWriter.Null);
-        log.Info("before");
-        fs.Fill();
-        for (var i = 0; i < 200; i++) log.Info("while full " + new string('y', 500));
-        fs.Free();
-        log.Info("after");
-        log.Dispose(); // a dispose on a full disk must not throw either
-
-        var lines = File.ReadAllLines(Path.Combine(logDir, FileGameLog.FileName));
-        Assert.EndsWith("before", lines[0]);
-        Assert.EndsWith("after", lines[^1]);
     }
 }

@@ -13,7 +13,7 @@ public sealed class DataDirectoryTests
         Assert.Equal(expected, DataDirectory.Resolve(xdg, home));
 }
 
-/// <summary>Data folders the game cannot use: each is refused with the folder and the reason, never an unhandled exception.</summary>
+/// <summary>Data folders the game cannot use: each is refused with the folder and the reason, never an unhandled exception (read-only file systems: SmallDiskTests).</summary>
 public sealed class DataFolderRefusalTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("zuvaloo-datadir-").FullName;
@@ -44,26 +44,6 @@ public sealed class DataFolderRefusalTests : IDisposable
         Assert.Contains(named, e.Message);
         Assert.Contains(reason, e.Reason);
         Assert.DoesNotContain('\n', e.Message);
-    }
-
-    [SmallFileSystemFact]
-    public void A_folder_on_a_read_only_file_system_is_refused()
-    {
-        using var fs = new SmallFileSystem(64);
-        fs.MakeReadOnly();
-        var e = Assert.Throws<DataDirectoryException>(() => DataDirectory.Prepare(Path.Combine(fs.Root, "zuvaloo")));
-        Assert.Contains("read-only", e.Reason);
-    }
-
-    [SmallFileSystemFact]
-    public void An_existing_folder_that_turned_read_only_is_refused_too()
-    {
-        using var fs = new SmallFileSystem(64);
-        var folder = Path.Combine(fs.Root, "zuvaloo");
-        DataDirectory.Prepare(folder);
-        fs.MakeReadOnly();
-        var e = Assert.Throws<DataDirectoryException>(() => DataDirectory.Prepare(folder));
-        Assert.Contains("read-only", e.Reason);
     }
 
     [Fact]

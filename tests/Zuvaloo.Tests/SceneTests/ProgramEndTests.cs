@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Zuvaloo.Core;
 using Zuvaloo.Engine.Storage;
-using Zuvaloo.Engine.Tests.Support;
+using Zuvaloo.Tests.Support;
 
 namespace Zuvaloo.Tests.SceneTests;
 

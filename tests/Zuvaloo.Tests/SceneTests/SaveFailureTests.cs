@@ -3,8 +3,8 @@ using Zuvaloo.Automation;
 using Zuvaloo.Boot;
 using Zuvaloo.Core;
 using Zuvaloo.Engine.Storage;
-using Zuvaloo.Engine.Tests.Support;
 using Zuvaloo.Engine.UI;
+using Zuvaloo.Tests.Support;
 
 namespace Zuvaloo.Tests.SceneTests;
 

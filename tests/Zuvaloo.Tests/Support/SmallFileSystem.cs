@@ -1,11 +1,13 @@
 using System.Diagnostics;
 
-namespace Zuvaloo.Engine.Tests.Support;
+namespace Zuvaloo.Tests.Support;
 
 /// <summary>
 /// A tiny tmpfs of its own, so a test can fill a disk or make it read-only without touching the
 /// machine's. Mounting needs root (or CAP_SYS_ADMIN); where that is missing the tests that need one
-/// are skipped with <see cref="Unavailable"/> as the reason.
+/// are skipped with <see cref="Unavailable"/> as the reason. The tests that mount one live in this
+/// project, whose tests run one at a time: the child processes (mount, umount) would otherwise
+/// disturb the allocation counts of engine tests running beside them.
 /// </summary>
 public sealed class SmallFileSystem : IDisposable
 {
