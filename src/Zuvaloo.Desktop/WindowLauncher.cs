@@ -14,12 +14,28 @@ namespace Zuvaloo.Desktop;
 /// </summary>
 public static class WindowLauncher
 {
-    public static int Run(LaunchOptions options, TextReader stdin, TextWriter stdout, TextWriter stderr)
+    public static int Run(LaunchOptions options, TextReader stdin, TextWriter stdout, TextWriter stderr, QuitSignals? signals = null)
     {
         using var host = new RaylibWindowHost(new WindowHostOptions { Width = options.Width, Height = options.Height });
+        // A screenshot that cannot be written is the caller's error, answered on the protocol.
+        var backends = host.CreateBackends() with
+        {
+            Screenshot = path =>
+            {
+                try
+                {
+                    host.SaveScreenshot(path);
+                }
+                catch (IOException e)
+                {
+                    throw new AutomationException(e.Message);
+                }
+                return true;
+            },
+        };
         using var session = GameSession.Create(GameSessionOptions.From(options) with
         {
-            Backends = host.CreateBackends(),
+            Backends = backends,
             LogEcho = stderr,
             RealClock = !options.Automation,
             Demo = options.Demo || !options.Automation,
@@ -27,8 +43,10 @@ public static class WindowLauncher
         RaylibWindowHost.SetNativeLog(session.World.Services.Log);
         if (!options.Automation)
         {
-            host.Run(session.World);
-            return 0;
+            host.Run(session.World, () => signals?.Requested != true);
+            // Closing the window sends the quit itself; a quit signal ends the loop here instead.
+            if (signals?.Requested == true) session.Quit();
+            return Launcher.ExitCode(session, stderr);
         }
 
         var server = new AutomationServer(session.Driver);
@@ -44,6 +62,7 @@ public static class WindowLauncher
         var inputEnded = false;
         host.Run(session.World, () =>
         {
+            if (signals?.Requested == true) return false;
             while (lines.TryTake(out var line))
             {
                 if (line is null)
@@ -57,7 +76,7 @@ public static class WindowLauncher
             }
             return true;
         });
-        if (inputEnded && !server.QuitRequested) session.Quit();
-        return 0;
+        if ((inputEnded || signals?.Requested == true) && !server.QuitRequested) session.Quit();
+        return Launcher.ExitCode(session, stderr);
     }
 }

@@ -14,7 +14,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly AntialiasedShapes shapes;
     private readonly RectF[] clips = new RectF[32];
     private int clipDepth;
-    private string? pendingScreenshot;
+    private readonly List<ScreenshotRequest> pendingScreenshots = new();
 
     internal RaylibRenderer(FrameCounter frames)
     {
@@ -102,14 +102,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (!InFrame) return;
         if (clipDepth > 0) Raylib.EndScissorMode();
         clipDepth = 0;
-        if (pendingScreenshot is { } path)
+        try
         {
-            pendingScreenshot = null;
-            Capture(path);
+            if (pendingScreenshots.Count > 0) CaptureAll();
         }
-        Raylib.EndDrawing();
-        InFrame = false;
-        frames.Presented++;
+        finally
+        {
+            // Whatever a capture did, the frame ends: a failed screenshot must not leave the window mid-frame.
+            Raylib.EndDrawing();
+            InFrame = false;
+            frames.Presented++;
+        }
     }
 
     /// <summary>A frame with nothing but the clear colour: keeps the window answering when nothing drew.</summary>
@@ -119,26 +122,46 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         EndFrame();
     }
 
-    /// <summary>Writes the frame being drawn to <paramref name="absolutePath"/> when it ends.</summary>
-    internal void RequestScreenshot(string absolutePath) => pendingScreenshot = absolutePath;
+    /// <summary>
+    /// Writes the frame being drawn to <paramref name="absolutePath"/> when it ends. Every request
+    /// gets its own file, or its own error in the returned request.
+    /// </summary>
+    internal ScreenshotRequest RequestScreenshot(string absolutePath)
+    {
+        var request = new ScreenshotRequest(absolutePath);
+        pendingScreenshots.Add(request);
+        return request;
+    }
 
-    internal bool ScreenshotPending => pendingScreenshot is not null;
+    internal bool ScreenshotPending => pendingScreenshots.Count > 0;
 
     public void Dispose() => shapes.Dispose();
 
-    private static void Capture(string path)
+    private void CaptureAll()
     {
         // Draw what is batched so far, then read the back buffer before it is swapped away.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            var dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            if (!Raylib.ExportImage(image, path)) throw new IOException($"cannot write screenshot '{path}'");
+            foreach (var request in pendingScreenshots)
+            {
+                try
+                {
+                    var dir = Path.GetDirectoryName(request.Path);
+                    if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                    if (!Raylib.ExportImage(image, request.Path)) request.Error = $"cannot write screenshot '{request.Path}' (a .png path in a writable folder is needed)";
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    request.Error = $"cannot write screenshot '{request.Path}': {e.Message}";
+                }
+                request.Done = true;
+            }
         }
         finally
         {
+            pendingScreenshots.Clear();
             Raylib.UnloadImage(image);
         }
     }
@@ -161,4 +184,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var ym = MathF.Min(a.YMax, b.YMax);
         return new RectF(x, y, MathF.Max(0, xm - x), MathF.Max(0, ym - y));
     }
+}
+
+/// <summary>One screenshot asked for: done once its frame ended, with an error when no file was written.</summary>
+internal sealed class ScreenshotRequest(string path)
+{
+    public string Path { get; } = path;
+    public bool Done { get; set; }
+    public string? Error { get; set; }
 }

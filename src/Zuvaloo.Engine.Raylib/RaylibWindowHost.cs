@@ -220,7 +220,8 @@ public sealed class RaylibWindowHost : IDisposable
     /// <summary>
     /// Writes the window's picture to an absolute PNG path. Inside a frame it is taken when that frame
     /// ends; between frames of <see cref="Run"/> the current state is rendered once more and captured
-    /// now; with no loop running, the next frame drawn through the renderer is captured.
+    /// now; with no loop running, the next frame drawn through the renderer is captured. Each call
+    /// writes its own file: a picture taken now that cannot be written throws <see cref="IOException"/>.
     /// </summary>
     public void SaveScreenshot(string absPath)
     {
@@ -228,10 +229,11 @@ public sealed class RaylibWindowHost : IDisposable
         if (!Path.IsPathRooted(absPath)) throw new ArgumentException($"screenshot path '{absPath}' is not absolute", nameof(absPath));
         CreateBackends();
         var screen = renderer!;
-        screen.RequestScreenshot(absPath);
+        var request = screen.RequestScreenshot(absPath);
         if (screen.InFrame || running is null) return;
         running.Render();
         if (screen.ScreenshotPending) screen.PresentEmpty(Color.Black);
+        if (request.Error is { } error) throw new IOException(error);
     }
 
     /// <summary>Frees the GPU and audio resources and closes the window.</summary>

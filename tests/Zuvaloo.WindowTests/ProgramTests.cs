@@ -99,4 +99,57 @@ public sealed class ProgramTests : IDisposable
         var log = File.ReadAllText(Path.Combine(dataDir, "zuvaloo.log"));
         Assert.Contains("audio: ", log);
     }
+
+    [Fact]
+    public void Each_screenshot_writes_its_own_file_or_gets_its_own_error()
+    {
+        var shots = Path.Combine(dataDir, "shots");
+        Directory.CreateDirectory(shots);
+        using var p = Start("--automation", "--demo");
+        var commands = new[]
+        {
+            $"{{\"cmd\":\"screenshot\",\"path\":\"{shots}/a.png\"}}",
+            $"{{\"cmd\":\"screenshot\",\"path\":\"{shots}/bad.notanimage\"}}",
+            $"{{\"cmd\":\"screenshot\",\"path\":\"{shots}/b.png\"}}",
+            $"{{\"cmd\":\"screenshot\",\"path\":\"{shots}/c.png\"}}",
+            "{\"cmd\":\"app\",\"event\":\"quit\"}",
+        };
+        // All at once: several requests may arrive before one frame is drawn.
+        foreach (var c in commands) p.StandardInput.WriteLine(c);
+        var answers = new List<JsonNode>();
+        string? line;
+        while ((line = p.StandardOutput.ReadLine()) is not null) answers.Add(JsonNode.Parse(line)!);
+        Assert.True(p.WaitForExit(30_000));
+
+        Assert.Equal(commands.Length, answers.Count);
+        Assert.Equal([true, false, true, true, true], answers.Select(a => (bool)a["ok"]!));
+        Assert.Contains("bad.notanimage", (string)answers[1]["error"]!);
+        foreach (var name in new[] { "a.png", "b.png", "c.png" })
+            Assert.Equal((540, 960), (Png.Read(Path.Combine(shots, name)).Width, Png.Read(Path.Combine(shots, name)).Height));
+        Assert.False(File.Exists(Path.Combine(shots, "bad.notanimage")));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_quit_signal_to_the_window_saves_the_record(bool automation)
+    {
+        using var p = automation ? Start("--automation") : Start();
+        if (automation)
+        {
+            p.StandardInput.WriteLine("{\"cmd\":\"save\",\"set\":{\"CoinArchived\":909}}");
+            Assert.True((bool)JsonNode.Parse(p.StandardOutput.ReadLine()!)!["ok"]!);
+        }
+        else
+        {
+            WaitForWindow(p);
+        }
+        using (var kill = Process.Start("kill", ["-TERM", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+
+        Assert.True(p.WaitForExit(30_000), "the program did not end after SIGTERM");
+        Assert.Equal(0, p.ExitCode);
+        var files = Directory.GetFiles(Path.Combine(dataDir, "prefs"));
+        var coins = automation ? "909" : "0";
+        Assert.Contains(files, f => File.ReadAllText(f).Contains($"\"CoinArchived\":{coins},", StringComparison.Ordinal));
+    }
 }

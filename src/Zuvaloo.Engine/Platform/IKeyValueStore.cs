@@ -11,4 +11,10 @@ public interface IKeyValueStore
     void SetString(string key, string value);
     void DeleteKey(string key);
     void Flush();
+
+    /// <summary>
+    /// Why the last <see cref="Flush"/> left something unwritten, or null when everything set is on
+    /// disk. What failed stays pending and the next flush tries again.
+    /// </summary>
+    Storage.StoreWriteFailure? PendingFailure => null;
 }

@@ -8,8 +8,11 @@ namespace Zuvaloo.Engine.Storage;
 /// syncs it, makes the current good file also the backup "&lt;name&gt;.bak" (a hard link renamed
 /// into place, so the main file never goes missing), renames the temporary file over the main one
 /// and syncs the directory. A kill at any moment therefore leaves the old or the new value
-/// readable. At open a missing or torn main file falls back to its ".bak"; a torn main file is
-/// kept as "&lt;name&gt;.torn" for inspection; stray ".tmp" files are unfinished writes and are removed.
+/// readable. At open a missing or damaged main file falls back to its ".bak"; nothing damaged is
+/// thrown away unseen: a damaged main file is kept as "&lt;name&gt;.torn-&lt;UTC time&gt;", a damaged
+/// ".bak" beside an unusable main one as "&lt;name&gt;.bak.torn-&lt;UTC time&gt;", and only the
+/// oldest beyond <see cref="KeptDamagedCopies"/> per key are removed. Stray ".tmp" files are
+/// unfinished writes and are removed.
 /// </para>
 /// <para>Main thread only, like the rest of the game.</para>
 /// </summary>
@@ -17,7 +20,10 @@ public sealed class FileKeyValueStore : IKeyValueStore
 {
     private const string BackupSuffix = ".bak";
     private const string TempSuffix = ".tmp";
-    private const string TornSuffix = ".torn";
+    private const string TornSuffix = ".torn-";
+
+    /// <summary>How many damaged copies of one key are kept aside; older ones are removed.</summary>
+    public const int KeptDamagedCopies = 5;
 
     private readonly IGameLog log;
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
@@ -26,9 +32,11 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     // Keys whose main file is known to be complete: only those may become the backup.
     private readonly HashSet<string> goodMain = new(StringComparer.Ordinal);
+    private readonly Func<DateTime> utcNow;
 
-    public FileKeyValueStore(string directory, IGameLog log)
+    public FileKeyValueStore(string directory, IGameLog log, Func<DateTime>? utcNow = null)
     {
+        this.utcNow = utcNow ?? (static () => DateTime.UtcNow);
         ArgumentException.ThrowIfNullOrEmpty(directory);
         this.log = log ?? throw new ArgumentNullException(nameof(log));
         Directory = Path.GetFullPath(directory);
@@ -38,6 +46,8 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     /// <summary>Absolute path of the directory holding the files.</summary>
     public string Directory { get; }
+
+    public StoreWriteFailure? PendingFailure { get; private set; }
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -66,15 +76,21 @@ public sealed class FileKeyValueStore : IKeyValueStore
     /// </summary>
     public void Flush()
     {
-        if (changed.Count == 0 && deleted.Count == 0) return;
+        if (changed.Count == 0 && deleted.Count == 0)
+        {
+            PendingFailure = null;
+            return;
+        }
+        StoreWriteFailure? failure = null;
         foreach (var key in deleted.ToArray())
         {
-            if (TryIo(key, "delete", () => DeleteFiles(key))) deleted.Remove(key);
+            if (TryIo(key, "delete", () => DeleteFiles(key), ref failure)) deleted.Remove(key);
         }
         foreach (var key in changed.ToArray())
         {
-            if (TryIo(key, "write", () => WriteKey(key, values[key]))) changed.Remove(key);
+            if (TryIo(key, "write", () => WriteKey(key, values[key]), ref failure)) changed.Remove(key);
         }
+        PendingFailure = failure;
         if (!PosixFiles.TrySyncDirectory(Directory)) log.Warn($"Store: could not sync the directory {Directory}");
     }
 
@@ -114,6 +130,12 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     private bool TryIo(string key, string what, Action action)
     {
+        StoreWriteFailure? ignored = null;
+        return TryIo(key, what, action, ref ignored);
+    }
+
+    private bool TryIo(string key, string what, Action action, ref StoreWriteFailure? failure)
+    {
         try
         {
             action();
@@ -122,7 +144,24 @@ public sealed class FileKeyValueStore : IKeyValueStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"Store: could not {what} \"{key}\" in {Directory}: {e.Message}");
+            failure = failure is null
+                ? new StoreWriteFailure(key, Directory, e.Message, StoreWriteFailure.Classify(e))
+                : failure with { Keys = [.. failure.Keys, key] };
+            // A temporary file the failed write left behind would only take the space a retry needs.
+            if (what == "write") TryDeleteQuietly(MainPath(key) + TempSuffix);
             return false;
+        }
+    }
+
+    private static void TryDeleteQuietly(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Open removes stray temporary files anyway.
         }
     }
 
@@ -157,18 +196,66 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
         if (File.Exists(main))
         {
-            TryIo(key, "keep the torn file", () => File.Move(main, main + TornSuffix, overwrite: true));
-            log.Warn($"Store: the file of \"{key}\" is incomplete; kept as {main + TornSuffix}");
+            var aside = KeepDamaged(key, main);
+            log.Warn($"Store: the file of \"{key}\" is damaged; kept as {aside ?? main}");
         }
-        value = StoredValueFile.TryRead(main + BackupSuffix);
+        var backup = main + BackupSuffix;
+        value = StoredValueFile.TryRead(backup);
         if (value is not null)
         {
             values[key] = value;
-            log.Warn($"Store: \"{key}\" restored from its previous copy {main + BackupSuffix}");
+            log.Warn($"Store: \"{key}\" restored from its previous copy {backup}");
         }
-        else if (File.Exists(main + BackupSuffix))
+        else if (File.Exists(backup))
         {
-            log.Error($"Store: no readable copy of \"{key}\" in {Directory}; the key is treated as absent");
+            // Left in place, the next saves would overwrite the last copy there is.
+            var aside = KeepDamaged(key, backup);
+            log.Error($"Store: no readable copy of \"{key}\" in {Directory}; the damaged previous copy was kept as {aside ?? backup}; the key is treated as absent");
+        }
+        PruneDamaged(key);
+    }
+
+    /// <summary>Moves a damaged file to a name of its own stamped with the time; null when it could not be moved.</summary>
+    private string? KeepDamaged(string key, string path)
+    {
+        var stem = path + TornSuffix + utcNow().ToString("yyyyMMdd'T'HHmmssfff'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        var aside = stem;
+        for (var n = 2; File.Exists(aside); n++) aside = stem + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return TryIo(key, "keep the damaged file", () => File.Move(path, aside)) ? aside : null;
+    }
+
+    /// <summary>The damaged copies kept of one key, oldest first (the time stamps sort as text).</summary>
+    public IReadOnlyList<string> DamagedCopies(string key)
+    {
+        var main = Path.GetFileName(MainPath(key));
+        var found = new List<(string Stamp, string Path)>();
+        foreach (var path in System.IO.Directory.EnumerateFiles(Directory, main + "*"))
+        {
+            var name = Path.GetFileName(path);
+            var rest = name.AsSpan(main.Length);
+            if (rest.StartsWith(BackupSuffix)) rest = rest[BackupSuffix.Length..];
+            if (!rest.StartsWith(TornSuffix)) continue;
+            found.Add((rest[TornSuffix.Length..].ToString(), path));
+        }
+        found.Sort((a, b) => string.CompareOrdinal(a.Stamp, b.Stamp) is var c && c != 0 ? c : string.CompareOrdinal(a.Path, b.Path));
+        return found.ConvertAll(f => f.Path);
+    }
+
+    private void PruneDamaged(string key)
+    {
+        IReadOnlyList<string> copies;
+        try
+        {
+            copies = DamagedCopies(key);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        for (var i = 0; i < copies.Count - KeptDamagedCopies; i++)
+        {
+            var old = copies[i];
+            if (TryIo(key, "remove an old damaged copy", () => File.Delete(old))) log.Info($"Store: removed the old damaged copy {old}");
         }
     }
 }

@@ -120,8 +120,9 @@ public sealed class AutomationServer
             case "app":
                 {
                     var evt = Str(cmd, "event") ?? throw new AutomationException("app needs \"event\"");
-                    driver.App(evt);
+                    // A quit whose save failed still ends the session (its answer says so).
                     if (evt == "quit") QuitRequested = true;
+                    driver.App(evt);
                     return Ok();
                 }
             case "ui":

@@ -54,6 +54,8 @@ public sealed partial class GameDriver
         foreach (var (name, value) in fields)
         {
             if (!current.ContainsKey(name)) throw new AutomationException($"the save record has no field '{name}'");
+            // Every reader expects the settings, the lists and the map to exist.
+            if (value is null && current[name] is JsonObject or JsonArray) throw new AutomationException($"the field '{name}' cannot be null");
             CheckFits(name, value);
             current[name] = value?.DeepClone();
         }

@@ -88,7 +88,10 @@ public sealed partial class GameDriver
         Events.Record("log", "network", new JsonObject { ["online"] = online });
     }
 
-    /// <summary>Application events as the platform sends them: pause, resume, focus-lost, focus, quit.</summary>
+    /// <summary>
+    /// Application events as the platform sends them: pause, resume, focus-lost, focus, quit. Pause,
+    /// focus-lost and quit throw when the save they trigger could not be written.
+    /// </summary>
     public void App(string evt)
     {
         switch (evt)
@@ -100,6 +103,9 @@ public sealed partial class GameDriver
             case "quit": World.SendApplicationQuit(); break;
             default: throw new AutomationException($"unknown app event '{evt}' (pause, resume, focus-lost, focus, quit)");
         }
+        // These save the record: a write that failed is an error, never a success.
+        if (evt is "pause" or "focus-lost" or "quit" && World.Services.Store.PendingFailure is { } failure)
+            throw new AutomationException($"could not save {string.Join(", ", failure.Keys.Select(k => $"\"{k}\""))}: {failure.Describe()} ({failure.Reason}); the record is kept in memory and written at the next save point");
     }
 
     public void Screenshot(string path)
@@ -108,7 +114,10 @@ public sealed partial class GameDriver
         if (!screenshot(path)) throw new AutomationException($"could not write the screenshot to {path}");
     }
 
-    /// <summary>Events with index at least <paramref name="since"/>.</summary>
+    /// <summary>
+    /// Events with index at least <paramref name="since"/>; when some of those are no longer held,
+    /// "dropped" says how many and "first" where the held ones start.
+    /// </summary>
     public JsonObject EventsSince(long since)
     {
         var arr = new JsonArray();
@@ -123,7 +132,15 @@ public sealed partial class GameDriver
                 ["data"] = e.Data?.DeepClone(),
             });
         }
-        return new JsonObject { ["ok"] = true, ["next"] = Events.Next, ["events"] = arr };
+        var answer = new JsonObject { ["ok"] = true, ["next"] = Events.Next };
+        var dropped = Events.DroppedSince(since);
+        if (dropped > 0)
+        {
+            answer["dropped"] = dropped;
+            answer["first"] = Events.FirstHeld;
+        }
+        answer["events"] = arr;
+        return answer;
     }
 
     private static Vector2 PointAlong(List<Vector2> pts, float distance)

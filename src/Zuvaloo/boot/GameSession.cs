@@ -48,7 +48,7 @@ public sealed class GameSession : IDisposable
         GameStatics.Begin(statics);
         var dataDir = options.DataDir;
         var backends = options.Backends ?? HostBackends.Headless(options.Width, options.Height);
-        Directory.CreateDirectory(dataDir);
+        DataDirectory.Prepare(dataDir);
         var events = new GameEventLog();
         IClock clock = options.RealClock ? new SystemClock() : new ManualClock(options.Now ?? DateTime.Now);
         var fileLog = new FileGameLog(dataDir, clock, options.LogEcho);
@@ -60,7 +60,7 @@ public sealed class GameSession : IDisposable
         {
             Input = ReferenceEquals(scripted, backends.Input) ? scripted : new CombinedInput(backends.Input, scripted),
             Clock = clock,
-            Store = new FileKeyValueStore(Path.Combine(dataDir, "prefs"), log),
+            Store = new FileKeyValueStore(Path.Combine(dataDir, DataDirectory.StoreFolderName), log),
             Network = network,
             Log = log,
             Random = options.Seed is { } s ? new Random(s) : new Random(),

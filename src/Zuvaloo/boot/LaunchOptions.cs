@@ -75,15 +75,11 @@ public sealed class LaunchOptions
         return o;
     }
 
-    /// <summary>The data directory: the option, else $XDG_DATA_HOME/zuvaloo, else ~/.local/share/zuvaloo.</summary>
-    public string ResolveDataDir()
-    {
-        if (DataDir is not null) return DataDir;
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "zuvaloo");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "zuvaloo");
-    }
+    /// <summary>
+    /// The data directory: the option, else $XDG_DATA_HOME/zuvaloo, else ~/.local/share/zuvaloo;
+    /// throws <see cref="Zuvaloo.Engine.Storage.DataDirectoryException"/> when there is no usable home folder.
+    /// </summary>
+    public string ResolveDataDir() => DataDir ?? Zuvaloo.Engine.Storage.DataDirectory.Default();
 }
 
 /// <summary>A command line the program cannot run with.</summary>

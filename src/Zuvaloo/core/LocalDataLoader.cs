@@ -4,7 +4,9 @@ namespace Zuvaloo.Core;
 
 /// <summary>
 /// Lives for the whole run in the first scene: loads the save record when created and writes it
-/// when the application pauses, loses focus or quits. Nothing else saves.
+/// when the application pauses, loses focus or quits. Nothing else saves. A save the store could not
+/// write stays pending in the store and is written at the next save point (and tried once more at
+/// quit); the first such failure of a run shows the player a small notice.
 /// </summary>
 public sealed class LocalDataLoader : ManagerBehaviour<LocalDataLoader>
 {
@@ -43,6 +45,25 @@ public sealed class LocalDataLoader : ManagerBehaviour<LocalDataLoader>
 
     public static void SaveLocalData() => HandleLocalDataServices.Save(UserLocalData.Instance);
 
+    private bool noticeShown;
+
+    /// <summary>Saves and tells the player, once a run, when the record could not be written.</summary>
+    private void SaveAndReport(bool retry = false)
+    {
+        SaveLocalData();
+        var failure = GameContext.Store.PendingFailure;
+        if (failure is not null && retry)
+        {
+            // The last chance before the process ends: the log may have made room since.
+            GameContext.Store.Flush();
+            failure = GameContext.Store.PendingFailure;
+        }
+        if (failure is null || noticeShown) return;
+        noticeShown = true;
+        GameContext.Log.Warn("The save record is kept in memory until it can be written: " + failure.Describe());
+        if (Stage != LifeStage.Destroyed) SaveProblemNotice.Show(World, failure);
+    }
+
     protected override void Awake()
     {
         // A second loader (the first scene loaded again) must not reload over the live record.
@@ -54,17 +75,17 @@ public sealed class LocalDataLoader : ManagerBehaviour<LocalDataLoader>
 
     protected override void OnApplicationPause(bool isPaused)
     {
-        if (isPaused && Instance == this) SaveLocalData();
+        if (isPaused && Instance == this) SaveAndReport();
     }
 
     protected override void OnApplicationFocus(bool hasFocus)
     {
-        if (!hasFocus && Instance == this) SaveLocalData();
+        if (!hasFocus && Instance == this) SaveAndReport();
     }
 
     protected override void OnApplicationQuit()
     {
-        if (Instance == this) SaveLocalData();
+        if (Instance == this) SaveAndReport(retry: true);
     }
 
     // An explicit null in the stored JSON would otherwise leave a null where every reader expects a value.

@@ -131,7 +131,9 @@ public sealed class FileKeyValueStoreTests : IDisposable
 
         Assert.False(again.HasKey("k"));
         Assert.Single(log.Errors);
-        Assert.True(File.Exists(MainFile("k") + ".torn")); // kept for inspection, not deleted
+        // Both kept for inspection, neither deleted nor left where the next saves would overwrite it.
+        Assert.Equal(2, again.DamagedCopies("k").Count);
+        Assert.False(File.Exists(MainFile("k") + ".bak"));
     }
 
     [Fact]
