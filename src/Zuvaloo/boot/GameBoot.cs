@@ -13,7 +13,7 @@ public static class GameBoot
 {
     /// <summary>
     /// Creates the world, points the game's services at it and loads the first scene (the loading scene,
-    /// whose loader restores the save record), then with <paramref name="demo"/> the demo level (<see cref="DemoScene"/>).
+    /// whose loader restores the save record), then the game scene, or with <paramref name="demo"/> the demo level (<see cref="DemoScene"/>).
     /// </summary>
     public static World Boot(EngineServices services, bool demo = false, IEventRecorder? events = null)
     {
@@ -23,8 +23,9 @@ public static class GameBoot
         if (world.GetSystem<AudioSystem>() is null) world.AddSystem(new AudioSystem());
         GameContext.Configure(services.Store, services.Clock, services.Log, world, events);
         world.LoadScene("Loading", BuildLoadingScene);
-        // The loader keeps itself across scenes, so the save record lives on under the demo level too.
+        // The loader keeps itself across scenes, so the save record lives on under the next scene too.
         if (demo) world.LoadScene(DemoScene.SceneName, DemoScene.Build);
+        else world.LoadScene(GameScene.SceneName, GameScene.Build);
         return world;
     }
 

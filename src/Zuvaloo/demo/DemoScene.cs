@@ -4,6 +4,7 @@ using Zuvaloo.Engine;
 using Zuvaloo.Engine.Animation;
 using Zuvaloo.Engine.Rendering;
 using Zuvaloo.Engine.Scenes;
+using Zuvaloo.Gameplay.Levels;
 
 namespace Zuvaloo.Demo;
 
