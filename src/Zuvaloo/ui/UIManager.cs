@@ -115,11 +115,11 @@ public sealed class UIManager : Behaviour, IScreenProbe
             ? screen
             : throw new KeyNotFoundException($"no screen named '{screenName}' is registered");
 
+    // Every opening is recorded, also of a screen already shown: a round lost by two parents opens its popup twice.
     private static void Show(GameObject screen)
     {
-        var was = screen.ActiveSelf;
         screen.SetActive(true);
-        if (!was) GameContext.Events.Record("screen", screen.Name, new JsonObject { ["action"] = "open" });
+        GameContext.Events.Record("screen", screen.Name, new JsonObject { ["action"] = "open" });
     }
 
     private static void Hide(GameObject screen)

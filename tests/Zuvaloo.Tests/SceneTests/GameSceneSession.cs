@@ -35,10 +35,16 @@ public sealed class GameSceneSession : IDisposable
     /// <summary>Builds classic level <paramref name="level"/> as a round start does, and lets its parents count in.</summary>
     public LevelAsset StartLevel(int level)
     {
+        Restart(level);
+        return Asset(level);
+    }
+
+    /// <summary>Starts a round on level <paramref name="level"/> whatever its source.</summary>
+    public void Restart(int level)
+    {
         UserLocalData.Instance.MaxLevelUnlock = level;
         Driver.Signal(ConstSignalName.ReGenerateLevelSignal);
         Driver.StepFrames(2);
-        return Asset(level);
     }
 
     public static LevelAsset Asset(int level) =>

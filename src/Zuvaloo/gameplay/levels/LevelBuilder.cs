@@ -301,7 +301,11 @@ public sealed class LevelBuilder
         Box(go, new Vector2(0.6f, 0.4f), new Vector2(0, 0.2f));
         var art = Create("Art", go.Transform, e.At, HazardScale);
         var print = Create("FootPrint", go.Transform, e.At, 0.6f);
-        Sprite(print, level, "footprint_trail", WorldLayers.Ground, 20);
+        // The trail art runs up from its pivot; turned a quarter, it runs along -x, the way the dog's
+        // footprint rotation expects, and then points from the dog to its target.
+        var trail = Create("Trail", print.Transform, e.At);
+        trail.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        Sprite(trail, level, "footprint_trail", WorldLayers.Ground, 20);
         var dog = go.AddComponent<Dog>();
         dog.isObstacle = e.IsObstacle;
         dog.canDrawOver = e.CanDrawOver;

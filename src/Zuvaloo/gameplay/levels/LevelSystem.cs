@@ -26,6 +26,9 @@ public sealed class LevelSystem : Singleton<LevelSystem>
 
     private readonly Dictionary<string, LevelAsset> parsed = new();
 
+    /// <summary>Supplies the asset for <paramref name="path"/> from memory (checked as a file would be), ahead of the assets folder.</summary>
+    public void Preload(string path, LevelAsset asset) => parsed[path] = asset;
+
     public void Regenerate()
     {
         ClearLevel();

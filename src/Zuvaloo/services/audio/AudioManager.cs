@@ -82,7 +82,12 @@ public sealed class AudioManager : Behaviour
             GameContext.Log.Info("Play fail, SFX " + sfxName + " not exist");
             return;
         }
-        if (source.IsPlaying) return;
+        if (source.IsPlaying)
+        {
+            // Asked again while it plays: heard once, recorded as asked.
+            Record(sfxName, "play", alreadyPlaying: true);
+            return;
+        }
         source.Loop = false;
         source.Play();
         Record(sfxName, "play");
@@ -95,7 +100,11 @@ public sealed class AudioManager : Behaviour
             GameContext.Log.Info("Play fail, SFX " + sfxName + " not exist");
             return;
         }
-        if (source.IsPlaying) return;
+        if (source.IsPlaying)
+        {
+            Record(sfxName, "loop", alreadyPlaying: true);
+            return;
+        }
         source.Loop = true;
         source.Play();
         Record(sfxName, "loop");
@@ -149,6 +158,10 @@ public sealed class AudioManager : Behaviour
     /// <summary>True while the named effect is registered and playing (tests and the coin's own sound read it).</summary>
     public bool IsPlaying(string sfxName) => sfxDictionary.TryGetValue(sfxName, out var s) && s.IsPlaying;
 
-    private static void Record(string name, string action) =>
-        GameContext.Events.Record("sfx", name, new JsonObject { ["action"] = action });
+    private static void Record(string name, string action, bool alreadyPlaying = false)
+    {
+        var data = new JsonObject { ["action"] = action };
+        if (alreadyPlaying) data["alreadyPlaying"] = true;
+        GameContext.Events.Record("sfx", name, data);
+    }
 }
