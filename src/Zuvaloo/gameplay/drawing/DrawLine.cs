@@ -1,10 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using Zuvaloo.Core;
 using Zuvaloo.Engine.Physics2D;
 using Zuvaloo.Engine.Rendering;
 using Zuvaloo.Engine.Scenes;
-using Zuvaloo.Engine.Timing;
 using Zuvaloo.Gameplay.Characters;
 using Zuvaloo.Gameplay.Elements;
 using Zuvaloo.Services.Audio;
@@ -31,7 +29,10 @@ public sealed class DrawLine : Behaviour
     /// <summary>Shown at the path's end once it has two points; may be absent.</summary>
     public Transform? endMark;
 
-    private Routine? soundStop;
+    /// <summary>The drawing sound stops this long after the last accepted point, even while the finger is down.</summary>
+    public const float SoundStopDelay = 0.1f;
+
+    private double soundStopAt = -1;
     private bool subscribed;
 
     protected override void Awake() => lineRenderer = GetComponent<LineRenderer>() ?? GameObject.AddComponent<LineRenderer>();
@@ -88,15 +89,15 @@ public sealed class DrawLine : Behaviour
             if (hit.Collider is null) continue;
             if (hit.Collider.GameObject.GetComponent<IElement>() is { CanDrawOver: false }) return false;
         }
-        if (soundStop is not null) StopCoroutine(soundStop);
-        soundStop = StartCoroutine(StopDrawSoundSoon());
+        // Restarts the sound-stop timer: at most one is pending, and a deadline allocates nothing per point.
+        soundStopAt = World.Time.Time + SoundStopDelay;
         return true;
     }
 
-    private IEnumerator StopDrawSoundSoon()
+    protected override void Update()
     {
-        yield return Wait.Seconds(0.1f);
-        soundStop = null;
+        if (soundStopAt < 0 || World.Time.Time < soundStopAt) return;
+        soundStopAt = -1;
         AudioManager.Instance?.StopSFXByName(ConstSfxName.Draw);
     }
 
