@@ -278,4 +278,71 @@ public sealed class ClassicRoundTests : IDisposable
         Driver.Until(() => game.Run.CurrentGameState == GameState.Win, 5, "the second win");
         Assert.DoesNotContain(Driver.Events.Since(since), e => e.Type == "vibrate");
     }
+
+    [Fact]
+    public void The_drawing_sound_stops_a_tenth_of_a_second_after_the_last_accepted_point_with_the_finger_still_down()
+    {
+        game.StartLevel(1);
+        Driver.Touch(0, Engine.TouchPhase.Began, new Vector2(0.3f, -2.65f), worldSpace: true);
+        Driver.Touch(0, Engine.TouchPhase.Moved, new Vector2(0.3f, -2.0f), worldSpace: true);
+        Assert.True(AudioManager.Instance!.IsPlaying(ConstSfxName.Draw));
+        for (var i = 0; i < 4; i++) Driver.Touch(0, Engine.TouchPhase.Stationary, new Vector2(0.3f, -2.0f), worldSpace: true);
+        Assert.True(AudioManager.Instance.IsPlaying(ConstSfxName.Draw));
+        for (var i = 0; i < 4; i++) Driver.Touch(0, Engine.TouchPhase.Stationary, new Vector2(0.3f, -2.0f), worldSpace: true);
+        Assert.False(AudioManager.Instance.IsPlaying(ConstSfxName.Draw));
+    }
+
+    [Fact]
+    public void Lifting_the_finger_on_a_baby_that_already_has_a_path_erases_the_stroke()
+    {
+        var asset = game.StartLevel(5);
+        Driver.DragStep(asset.Solution[0].Select(p => p.V).ToList());
+        var vang = Driver.World.Components.OfType<Player>().Single(p => p.playerColor == FamilyColor.Vang);
+        // The Vang parent's stroke ends on the Hong baby, which the first stroke took.
+        var hongBaby = asset.Families[0].Baby;
+        Driver.DragStep([new Vector2(1.6f, -2.65f), new Vector2(0.2f, 0f), new Vector2(hongBaby.X, hongBaby.Y + 0.2f)]);
+        Assert.Equal(0, vang.parentLine!.PointCount);
+        Assert.False(vang.IsTargeting);
+        Assert.DoesNotContain(Driver.Events.Since(0), e => e.Name == ConstSignalName.AllParentTargetBabySignal);
+    }
+
+    [Fact]
+    public void A_touch_that_begins_over_the_ui_draws_nothing()
+    {
+        game.StartLevel(1);
+        var line = Only<Player>().parentLine!;
+        var button = Engine.UI.UiQuery.GetScreenCenter(Engine.UI.UiQuery.FindElement(Driver.World, "InGameScreen/replayBtn")!)!.Value;
+        Driver.Touch(0, Engine.TouchPhase.Began, button, worldSpace: false);
+        Driver.Touch(0, Engine.TouchPhase.Moved, Driver.WorldToScreen(new Vector2(0.3f, 0f)), worldSpace: false);
+        Assert.Equal(0, line.PointCount);
+    }
+
+    [Theory]
+    [InlineData(0.04f, 0f)] // less than 0.05 sideways since the last turn: no turn
+    [InlineData(0.06f, 180f)] // more, towards larger x: mirrored
+    [InlineData(-0.06f, 0f)] // towards smaller x: as drawn
+    public void A_walking_parent_turns_only_after_moving_far_enough_sideways(float dx, float rotationY)
+    {
+        game.StartLevel(1);
+        var player = Only<Player>();
+        player.Transform.LocalEulerAngles = Vector3.Zero;
+        player.LastPointChangeLookTowardSide = new Vector3(0.3f, 0f, 0f);
+        player.OnWayPointChange(0, [new Vector3(0.3f + dx, 1f, 0f)]);
+        Assert.Equal(rotationY, player.Transform.LocalEulerAngles.Y);
+    }
+
+    [Fact]
+    public void Winning_hides_the_babies_and_their_pads_shows_the_parents_winning_and_fires_the_firework()
+    {
+        var asset = game.StartLevel(10);
+        game.DrawSolution(asset);
+        Driver.Until(() => game.Run.CurrentGameState == GameState.Win, 5, "the win");
+        Driver.StepFrames(1);
+        Assert.All(Driver.World.Components.OfType<Player>(), p => Assert.Equal("Win", p.animHelper!.CurrentAnimation));
+        Assert.All(Driver.World.ActiveScene.Roots.Single(r => r.Name == "Level_10").Transform.Children
+            .SelectMany(f => f.Children).Where(c => c.GameObject.Name is "Baby" or "BabyPad"),
+            t => Assert.False(t.GameObject.ActiveSelf));
+        Assert.True(Driver.World.Components.OfType<Firework>().Single().fireworkFX!.IsPlaying);
+        Assert.Equal([FamilyColor.Hong, FamilyColor.Vang, FamilyColor.Xanh], game.Run.FamilyInGame);
+    }
 }
