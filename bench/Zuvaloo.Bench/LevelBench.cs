@@ -85,16 +85,20 @@ public static class LevelBench
             }
 
             // The steady walk alone: the level built and drawn once, then frames while everyone walks.
-            UserLocalData.Instance.MaxLevelUnlock = busy;
-            driver.Signal(ConstSignalName.ReGenerateLevelSignal);
-            foreach (var stroke in assets[busy].Solution) driver.Drag(stroke.Select(p => p.V).ToList(), worldSpace: true, 1);
-            var w = session.World;
-            var b0 = GC.GetAllocatedBytesForCurrentThread();
-            var t = Stopwatch.StartNew();
-            for (var f = 0; f < 150; f++) w.StepFrame(1f / 60f, render: false);
-            t.Stop();
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"level {busy} walking, not rendered: {t.Elapsed.TotalMilliseconds * 1000 / 150:F2} us/frame, {(GC.GetAllocatedBytesForCurrentThread() - b0) / 150.0:F0} bytes/frame"));
+            foreach (var level in new[] { levels[0], busy })
+            {
+                BackToTheField();
+                UserLocalData.Instance.MaxLevelUnlock = level;
+                driver.Signal(ConstSignalName.ReGenerateLevelSignal);
+                foreach (var stroke in assets[level].Solution) driver.Drag(stroke.Select(p => p.V).ToList(), worldSpace: true, 1);
+                var w = session.World;
+                var b0 = GC.GetAllocatedBytesForCurrentThread();
+                var t = Stopwatch.StartNew();
+                for (var f = 0; f < 150; f++) w.StepFrame(1f / 60f, render: false);
+                t.Stop();
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"level {level} walking (2.5 s), not rendered: {t.Elapsed.TotalMilliseconds * 1000 / 150:F2} us/frame, {(GC.GetAllocatedBytesForCurrentThread() - b0) / 150.0:F0} bytes/frame"));
+            }
             return wins == levels.Count ? 0 : 1;
         }
         finally

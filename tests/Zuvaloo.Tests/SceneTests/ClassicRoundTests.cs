@@ -345,4 +345,23 @@ public sealed class ClassicRoundTests : IDisposable
         Assert.True(Driver.World.Components.OfType<Firework>().Single().fireworkFX!.IsPlaying);
         Assert.Equal([FamilyColor.Hong, FamilyColor.Vang, FamilyColor.Xanh], game.Run.FamilyInGame);
     }
+
+    [Fact]
+    public void A_fixed_route_parent_is_not_counted_and_sets_off_with_the_drawn_parent()
+    {
+        Play("""
+            { "families": [ { "color": "Hong", "parent": [-1.5, -3], "house": [-2.1, -2.6], "baby": [-1.5, 2.4] } ],
+              "fixedParents": [ { "color": "Xanh", "parent": [1.5, -3], "house": [2.1, -2.6], "baby": [1.5, 2.4], "route": [[2.0, 0]] } ],
+              "solution": [ [[-1.5, -2.6], [-1.5, 2.6]] ] }
+            """);
+        var fixedParent = Only<FixedMovingPathParent>();
+        Assert.True(fixedParent.baby!.IsTargeted);
+        Assert.Equal(3, fixedParent.movePartPointList.Count);
+        Assert.Single(Events("signal", ConstSignalName.CountSpawnedPlayerSignal), e => e.Time > 0.02);
+        Assert.Equal("FixedMovingPathParent", Driver.State()["level"]!["objects"]!.AsArray()
+            .Select(o => (string)o!["kind"]!).Single(k => k.StartsWith("Fixed", StringComparison.Ordinal)));
+        game.Drag(new Vector2(-1.5f, -2.6f), new Vector2(-1.5f, 2.6f));
+        Assert.True(fixedParent.MovePath is { IsActive: true });
+        Driver.Until(() => game.Run.CurrentGameState == GameState.Win, 4, "the win");
+    }
 }
