@@ -10,7 +10,10 @@ public sealed class House : Behaviour
     public SpriteRenderer? currentHouseSpriteRenderer;
     public FamilyColor familyColor;
 
-    protected override void Start()
+    protected override void Start() => ApplySkin();
+
+    /// <summary>Shows the house in the player's house skin (the builder calls it too, so the first frame has it).</summary>
+    public void ApplySkin()
     {
         if (currentHouseSpriteRenderer is null) return;
         var path = $"Sprite/HouseInGame/{UserLocalData.Instance.CurrentUsingHouseSkinId + 1}/{(int)familyColor + 1}";

@@ -162,6 +162,7 @@ public sealed class LevelBuilder
         house.currentHouseSpriteRenderer = houseGo.AddComponent<SpriteRenderer>();
         house.currentHouseSpriteRenderer.SortingLayer = WorldLayers.Standing;
         house.currentHouseSpriteRenderer.SortingOrder = WorldLayers.DepthOrder(houseAt.Y);
+        house.ApplySkin();
 
         var babyGo = Create("Baby", family, babyAt);
         Box(babyGo, new Vector2(0.9f, 0.8f), new Vector2(0, 0.2f));
@@ -171,6 +172,8 @@ public sealed class LevelBuilder
         var death = Create("BabyDeath", babyGo.Transform, babyAt);
         Circle(death, 0.3f, new Vector2(0, 0.2f));
         death.AddComponent<BabyDeath>();
+        // Armed only when everyone starts; off from the first physics step, so a thief standing near cannot steal early.
+        death.SetActive(false);
         var baby = babyGo.AddComponent<Baby>();
         baby.targetColor = color;
         baby.babyPad = pad;
