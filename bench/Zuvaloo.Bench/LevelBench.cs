@@ -55,7 +55,7 @@ public static class LevelBench
             watch.Stop();
             var replayFrames = session.World.Time.FrameCount - frame0;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"replay of {levels.Count} solutions (each round to its popup): {watch.Elapsed.TotalMilliseconds:F1} ms, {wins} won, {replayFrames} frames ({watch.Elapsed.TotalMilliseconds * 1000 / replayFrames:F2} us/frame, rendered into the null renderer)"));
+                $"replay of {levels.Count} solutions (each round to its popup): {watch.Elapsed.TotalMilliseconds:F1} ms, {wins} won, {replayFrames} frames ({watch.Elapsed.TotalMilliseconds * 1000 / replayFrames:F2} us/frame, headless: not rendered)"));
 
             var busy = levels[^1];
             foreach (var render in new[] { true, false })

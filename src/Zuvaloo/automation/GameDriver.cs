@@ -36,9 +36,15 @@ public sealed partial class GameDriver
     public GameEventLog Events { get; }
     public DateTime Now => clock.Now;
 
+    /// <summary>
+    /// Whether stepped frames are drawn. A headless session draws nothing anyone sees, so its frames
+    /// skip the render phase; a window host sets this (its screenshots need drawn frames).
+    /// </summary>
+    public bool RenderFrames { get; set; } = true;
+
     public void StepFrames(int frames)
     {
-        for (var i = 0; i < frames; i++) World.StepFrame(FrameSeconds);
+        for (var i = 0; i < frames; i++) World.StepFrame(FrameSeconds, RenderFrames);
     }
 
     /// <summary>Steps the whole number of frames closest to <paramref name="seconds"/> (at least one when positive).</summary>

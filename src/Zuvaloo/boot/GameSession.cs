@@ -79,6 +79,7 @@ public sealed class GameSession : IDisposable
         var driver = new GameDriver(world, scripted, clock, network, events, backends?.Screenshot)
         {
             ScreenProbe = new ManagerScreenProbe(),
+            RenderFrames = backends?.Renderer is not null,
             LevelProbe = () => Gameplay.Levels.LevelSystem.Instance.Describe(),
         };
         return new GameSession(world, driver, events, dataDir, fileLog);
