@@ -69,7 +69,7 @@ public static class GameScreens
                 text.Rect.AnchoredPosition = new Vector2(0, -6);
                 placeholder.label = text.GameObject.GetComponent<Text>();
                 placeholder.labelText = LevelLabel;
-                Round(screen, "replayBtn", ui, "btn_replay", UiBuilder.BottomLeft, 40, -220, Replay);
+                Round(screen, "replayBtn", ui, "btn_replay", UiBuilder.BottomLeft, 30, -160, Replay);
                 break;
             case ConstUIScreenName.HomeScreenName:
                 Popup(screen, "Zuvaloo", ui);

@@ -114,4 +114,28 @@ public sealed class ManagerTests : IDisposable
         game.Driver.SetOnline(true);
         Assert.True(CheckConnectionHelper.CheckIfOpenConnectionPopup());
     }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 72)] // an outro of 1.2 s: 72 frames
+    public void A_screen_transition_hides_its_screen_after_its_outro(bool withOutro, int frames)
+    {
+        var popup = Ui.GetScreen(ConstUIScreenName.AsmrPopupName);
+        var transition = popup.AddComponent<UIScreenTransition>();
+        if (withOutro)
+        {
+            var outro = popup.AddComponent<Engine.Animation.TimelinePlayer>();
+            outro.Timeline = Engine.Animation.ClipData.Parse("""{ "name": "Outro", "length": 1.2, "loop": false, "tracks": [] }""", "outro.json");
+            transition.outroAnimation = outro;
+        }
+        Ui.OpenScreenByName(ConstUIScreenName.AsmrPopupName);
+        transition.ShowOutroAnimAndHide();
+        if (frames > 0)
+        {
+            game.Driver.StepFrames(frames - 2);
+            Assert.True(popup.ActiveSelf);
+            game.Driver.StepFrames(3);
+        }
+        Assert.False(popup.ActiveSelf);
+    }
 }
