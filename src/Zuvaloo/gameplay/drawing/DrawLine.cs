@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zuvaloo.Core;
+using Zuvaloo.Engine.Geometry;
 using Zuvaloo.Engine.Physics2D;
 using Zuvaloo.Engine.Rendering;
 using Zuvaloo.Engine.Scenes;
@@ -26,7 +27,10 @@ public sealed class DrawLine : Behaviour
     public readonly List<Vector3> listPoint = new();
     public Vector2 LastPoint;
 
-    /// <summary>Shown at the path's end once it has two points; may be absent.</summary>
+    /// <summary>How far back from the path's end the family mark rides.</summary>
+    public const float MarkBack = 0.5f;
+
+    /// <summary>The family mark, shown near the path's end once it has two points; may be absent.</summary>
     public Transform? endMark;
 
     /// <summary>The drawing sound stops this long after the last accepted point, even while the finger is down.</summary>
@@ -124,6 +128,10 @@ public sealed class DrawLine : Behaviour
         if (endMark is null) return;
         var show = lineRenderer.PointCount >= 2;
         if (endMark.GameObject.ActiveSelf != show) endMark.GameObject.SetActive(show);
-        if (show) endMark.Position = new Vector3(LastPoint, 0);
+        if (!show) return;
+        // A little back from the end, so neither the finger nor the baby at the end covers it.
+        var points = lineRenderer.Points;
+        var at = Polyline.PointAt(points, MathF.Max(0f, Polyline.Length(points) - MarkBack));
+        endMark.Position = new Vector3(at, 0);
     }
 }

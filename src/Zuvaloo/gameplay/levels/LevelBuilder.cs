@@ -234,7 +234,7 @@ public sealed class LevelBuilder
     {
         if (effects?.GetSprite(FamilyPalette.MarkSprite(color)) is null) return null;
         var mark = scene.CreateGameObject("Mark", line);
-        mark.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
+        mark.Transform.LocalScale = new Vector3(1.1f, 1.1f, 1f);
         Sprite(mark, effects, FamilyPalette.MarkSprite(color), WorldLayers.Path, 10);
         mark.SetActive(false);
         return mark.Transform;
