@@ -6,8 +6,8 @@ using Zuvaloo.Engine.RaylibBackend;
 namespace Zuvaloo.Desktop;
 
 /// <summary>
-/// Runs the game in a window. Until the title and home screens exist, a player's window opens on the
-/// demo level rather than an empty scene; scripts get exactly what they ask for. With --automation
+/// Runs the game in a window: the game scene, as in the headless host; --demo shows the demo level
+/// instead. With --automation
 /// the protocol's commands arrive on stdin and run between frames on the game's thread; game time
 /// also runs in real time between them, so exact frame counts are the headless host's business and
 /// the window's is pictures and feel.
@@ -38,7 +38,7 @@ public static class WindowLauncher
             Backends = backends,
             LogEcho = stderr,
             RealClock = !options.Automation,
-            Demo = options.Demo || !options.Automation,
+            Demo = options.Demo,
         });
         RaylibWindowHost.SetNativeLog(session.World.Services.Log);
         if (!options.Automation)

@@ -152,4 +152,47 @@ public sealed class ProgramTests : IDisposable
         var coins = automation ? "909" : "0";
         Assert.Contains(files, f => File.ReadAllText(f).Contains($"\"CoinArchived\":{coins},", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_player_wins_level_one_with_the_mouse_in_the_window()
+    {
+        using var p = Start("--automation");
+        var window = WaitForWindow(p);
+        string Ask(string line)
+        {
+            p.StandardInput.WriteLine(line);
+            return p.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the program ended early");
+        }
+        var state = JsonNode.Parse(Ask("{\"cmd\":\"state\"}"))!;
+        Assert.Equal("Level/Level_1", (string?)state["level"]!["asset"]);
+        // Level 1 at 540x960 (96 pixels a unit, origin at the centre): the parent's body, then the baby on its mat.
+        var parent = state["level"]!["objects"]!.AsArray().Single(o => (string?)o!["kind"] == "Player")!;
+        var baby = state["level"]!["objects"]!.AsArray().Single(o => (string?)o!["kind"] == "Baby")!;
+        static int Px(double x) => (int)Math.Round((x + 2.8125) * 96);
+        static int Py(double y) => (int)Math.Round((5 - y) * 96);
+        var x0 = Px((double)parent["x"]!);
+        var y0 = Py((double)parent["y"]! + 0.35);
+        var x1 = Px((double)baby["x"]!);
+        var y1 = Py((double)baby["y"]! + 0.2);
+        XTools.Xdotool("mousemove", "--window", window, x0.ToString(), y0.ToString());
+        Thread.Sleep(200);
+        XTools.Xdotool("mousedown", "1");
+        for (var k = 1; k <= 20; k++)
+        {
+            XTools.Xdotool("mousemove", "--window", window, (x0 + (x1 - x0) * k / 20).ToString(), (y0 + (y1 - y0) * k / 20).ToString());
+            Thread.Sleep(20);
+        }
+        Thread.Sleep(100);
+        XTools.Xdotool("mouseup", "1");
+        string? screen = null;
+        for (var i = 0; i < 100 && screen != "WinPopup"; i++)
+        {
+            Thread.Sleep(100);
+            screen = (string?)JsonNode.Parse(Ask("{\"cmd\":\"state\"}"))!["screen"];
+        }
+        Assert.Equal("WinPopup", screen);
+        Ask("{\"cmd\":\"app\",\"event\":\"quit\"}");
+        p.StandardInput.Close();
+        Assert.True(p.WaitForExit(30_000));
+    }
 }

@@ -19,6 +19,12 @@ public sealed class LineRenderer : Behaviour, IWorldDrawable, IAlphaTarget
     public int SortingOrder { get; set; }
     public int PointCount { get; private set; }
 
+    /// <summary>Colour of a border drawn under the line on both sides (none when its alpha or width is 0).</summary>
+    public Color OutlineColor { get; set; } = Color.White.WithAlpha(0f);
+
+    /// <summary>Width of that border on each side, in world units.</summary>
+    public float OutlineWidth { get; set; }
+
     public float Alpha
     {
         get => Color.A;
@@ -55,7 +61,11 @@ public sealed class LineRenderer : Behaviour, IWorldDrawable, IAlphaTarget
     {
         if (PointCount == 0 || Color.A <= 0f) return;
         for (var i = 0; i < PointCount; i++) screen[i] = ctx.ToScreen(points[i]);
-        ctx.Renderer.DrawPolyline(screen.AsSpan(0, PointCount), Width * ctx.PixelsPerWorldUnit, Color);
+        var line = screen.AsSpan(0, PointCount);
+        // The border is a wider line underneath: one extra call, and the round joins stay round.
+        if (OutlineWidth > 0f && OutlineColor.A > 0f)
+            ctx.Renderer.DrawPolyline(line, (Width + 2f * OutlineWidth) * ctx.PixelsPerWorldUnit, OutlineColor.WithAlpha(OutlineColor.A * Color.A));
+        ctx.Renderer.DrawPolyline(line, Width * ctx.PixelsPerWorldUnit, Color);
     }
 
     private void Reserve(int count)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zuvaloo.Engine.Geometry;
 using Zuvaloo.Engine.Scenes;
 
 namespace Zuvaloo.Engine.Tweens;
@@ -45,15 +46,7 @@ public sealed class PathTween : Tween
     private protected override void Capture()
     {
         start = Transform.Position;
-        var prev = start;
-        var sum = 0f;
-        for (var i = 0; i < points.Length; i++)
-        {
-            sum += Vector3.Distance(prev, points[i]);
-            cumulative[i] = sum;
-            prev = points[i];
-        }
-        totalLength = sum;
+        totalLength = Polyline.Cumulate(start, points, cumulative);
     }
 
     private protected override void OnCycleRestart() => lastReported = -1;
@@ -76,21 +69,6 @@ public sealed class PathTween : Tween
     private Vector3 PositionAt(float distance, float eased)
     {
         if (totalLength <= 0f) return eased >= 1f ? points[^1] : start;
-        if (distance <= 0f) return start;
-        if (distance >= totalLength) return points[^1];
-        var prevDistance = 0f;
-        var prev = start;
-        for (var i = 0; i < points.Length; i++)
-        {
-            var segEnd = cumulative[i];
-            if (distance <= segEnd)
-            {
-                var seg = segEnd - prevDistance;
-                return seg <= 0f ? points[i] : Vector3.Lerp(prev, points[i], (distance - prevDistance) / seg);
-            }
-            prevDistance = segEnd;
-            prev = points[i];
-        }
-        return points[^1];
+        return Polyline.PointAt(start, points, cumulative, distance);
     }
 }

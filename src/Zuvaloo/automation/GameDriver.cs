@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Zuvaloo.Boot;
 using Zuvaloo.Engine;
+using Zuvaloo.Engine.Geometry;
 using Zuvaloo.Engine.Hosting;
 using Zuvaloo.Engine.Scenes;
 
@@ -35,9 +36,15 @@ public sealed partial class GameDriver
     public GameEventLog Events { get; }
     public DateTime Now => clock.Now;
 
+    /// <summary>
+    /// Whether stepped frames are drawn. A headless session draws nothing anyone sees, so its frames
+    /// skip the render phase; a window host sets this (its screenshots need drawn frames).
+    /// </summary>
+    public bool RenderFrames { get; set; } = true;
+
     public void StepFrames(int frames)
     {
-        for (var i = 0; i < frames; i++) World.StepFrame(FrameSeconds);
+        for (var i = 0; i < frames; i++) World.StepFrame(FrameSeconds, RenderFrames);
     }
 
     /// <summary>Steps the whole number of frames closest to <paramref name="seconds"/> (at least one when positive).</summary>
@@ -67,8 +74,7 @@ public sealed partial class GameDriver
         Touch(finger, TouchPhase.Began, screen[0], worldSpace: false);
         if (screen.Count > 1)
         {
-            var total = 0f;
-            for (var i = 1; i < screen.Count; i++) total += Vector2.Distance(screen[i - 1], screen[i]);
+            var total = Polyline.Length(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(screen));
             var moves = Math.Max(1, frames - 2);
             for (var f = 1; f <= moves; f++)
                 Touch(finger, TouchPhase.Moved, PointAlong(screen, total * f / moves), worldSpace: false);
@@ -143,17 +149,8 @@ public sealed partial class GameDriver
         return answer;
     }
 
-    private static Vector2 PointAlong(List<Vector2> pts, float distance)
-    {
-        for (var i = 1; i < pts.Count; i++)
-        {
-            var seg = Vector2.Distance(pts[i - 1], pts[i]);
-            if (distance <= seg || i == pts.Count - 1)
-                return seg <= 0 ? pts[i] : Vector2.Lerp(pts[i - 1], pts[i], Math.Clamp(distance / seg, 0, 1));
-            distance -= seg;
-        }
-        return pts[^1];
-    }
+    private static Vector2 PointAlong(List<Vector2> pts, float distance) =>
+        Polyline.PointAt(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pts), distance);
 
     /// <summary>The loaded scene and the scene of objects kept across loads, in that order.</summary>
     private Scene[] Scenes => [World.ActiveScene, World.PersistentScene];

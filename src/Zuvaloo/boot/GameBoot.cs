@@ -13,7 +13,7 @@ public static class GameBoot
 {
     /// <summary>
     /// Creates the world, points the game's services at it and loads the first scene (the loading scene,
-    /// whose loader restores the save record), then with <paramref name="demo"/> the demo level (<see cref="DemoScene"/>).
+    /// whose loader restores the save record), then the game scene, or with <paramref name="demo"/> the demo level (<see cref="DemoScene"/>).
     /// </summary>
     public static World Boot(EngineServices services, bool demo = false, IEventRecorder? events = null, string? dataDir = null)
     {
@@ -27,8 +27,9 @@ public static class GameBoot
         // Read before any scene so a bad configuration file stops the start with its name and field.
         GameContext.Config = ConfigAssets.Load(world.Resources);
         world.LoadScene("Loading", BuildLoadingScene);
-        // The loader keeps itself across scenes, so the save record lives on under the demo level too.
+        // The loader keeps itself across scenes, so the save record lives on under the next scene too.
         if (demo) world.LoadScene(DemoScene.SceneName, DemoScene.Build);
+        else world.LoadScene(GameScene.SceneName, GameScene.Build);
         return world;
     }
 

@@ -66,10 +66,16 @@ public sealed class GameSession : IDisposable
             Random = options.Seed is { } s ? new Random(s) : new Random(),
             AssetsRoot = options.AssetsRoot ?? GameBoot.FindAssetsRoot(),
         };
+        if (options.Seed is { } seed) Services.Util.RandomUtil.Seed(seed);
         log.Info($"Zuvaloo starting: data {dataDir}, assets {services.AssetsRoot}, seed {(options.Seed?.ToString() ?? "none")}");
         var world = GameBoot.Boot(services, options.Demo, events, dataDir);
         events.Time = () => world.Time.Time;
-        var driver = new GameDriver(world, scripted, clock, network, events, backends.Screenshot);
+        var driver = new GameDriver(world, scripted, clock, network, events, backends.Screenshot)
+        {
+            ScreenProbe = new ManagerScreenProbe(),
+            RenderFrames = options.Backends?.Renderer is not null,
+            LevelProbe = () => Gameplay.Levels.LevelSystem.Instance.Describe(),
+        };
         return new GameSession(world, driver, events, dataDir, fileLog, statics);
     }
 
@@ -85,6 +91,16 @@ public sealed class GameSession : IDisposable
     {
         GameStatics.End(statics);
         ownedLog?.Dispose();
+    }
+
+    /// <summary>The screen manager's records, read through whichever manager is live.</summary>
+    private sealed class ManagerScreenProbe : IScreenProbe
+    {
+        private static readonly string[] None = [];
+        private static IScreenProbe? Manager => Ui.UIManager.Instance;
+        public string? Current => Manager?.Current;
+        public string? UnderOverlay => Manager?.UnderOverlay;
+        public IReadOnlyList<string> Shown => Manager?.Shown ?? None;
     }
 
     /// <summary>The window's own input merged with scripted touches from the automation protocol.</summary>

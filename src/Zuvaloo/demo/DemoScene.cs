@@ -4,6 +4,8 @@ using Zuvaloo.Engine;
 using Zuvaloo.Engine.Animation;
 using Zuvaloo.Engine.Rendering;
 using Zuvaloo.Engine.Scenes;
+using Zuvaloo.Gameplay;
+using Zuvaloo.Gameplay.Levels;
 
 namespace Zuvaloo.Demo;
 
@@ -36,7 +38,7 @@ public static partial class DemoScene
     ];
 
     // Sorting layers: the ground, the drawn paths on it, then everything standing (ordered by height on screen).
-    private const int GroundLayer = 0, PathLayer = 1, StandingLayer = 2;
+    private const int GroundLayer = WorldLayers.Ground, PathLayer = WorldLayers.Path, StandingLayer = WorldLayers.Standing;
 
     private static readonly Vector2[] HousePlaces = [new(-1.85f, -3.95f), new(0f, -3.95f), new(1.85f, -3.95f)];
     private static readonly Vector2[] ParentPlaces = [new(-1.3f, -4.35f), new(0.55f, -4.35f), new(2.35f, -4.35f)];
@@ -51,12 +53,7 @@ public static partial class DemoScene
     private const float ParentBodyHeight = 0.45f;
 
     /// <summary>The family colour of paths, fallbacks and labels.</summary>
-    public static Color FamilyTint(FamilyColor family) => family switch
-    {
-        FamilyColor.Hong => new Color(1f, 0.478f, 0.69f),
-        FamilyColor.Vang => new Color(1f, 0.8f, 0.2f),
-        _ => new Color(0.298f, 0.659f, 0.96f),
-    };
+    public static Color FamilyTint(FamilyColor family) => FamilyPalette.Fill(family);
 
     /// <summary>Fills <paramref name="scene"/> with the demo level; installs the render and UI systems when missing.</summary>
     public static void Build(Scene scene)
@@ -191,7 +188,7 @@ public static partial class DemoScene
     }
 
     /// <summary>Lower on screen draws in front.</summary>
-    private static int DepthOrder(float y) => (int)MathF.Round(-y * 100f);
+    private static int DepthOrder(float y) => WorldLayers.DepthOrder(y);
 
     private static void Standing(SpriteRenderer sr, Sprite sprite, float y)
     {

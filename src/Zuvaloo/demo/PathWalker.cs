@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zuvaloo.Engine.Animation;
+using Zuvaloo.Engine.Geometry;
 using Zuvaloo.Engine.Rendering;
 using Zuvaloo.Engine.Scenes;
 
@@ -26,28 +27,13 @@ public sealed class PathWalker : Behaviour
     {
         if (Path is null || Path.PointCount < 2) return;
         var points = Path.Points;
-        var length = 0f;
-        for (var i = 1; i < points.Length; i++) length += Vector2.Distance(points[i - 1], points[i]);
+        var length = Polyline.Length(points);
         travelled += direction * Speed * World.Time.DeltaTime;
         if (travelled >= length) { travelled = length; direction = -1; }
         else if (travelled <= 0f) { travelled = 0f; direction = 1; }
-        var at = PointAlong(points, travelled, out var heading);
+        var at = Polyline.PointAt(points, travelled, out var heading);
         Transform.Position = new Vector3(at - FeetOffset, Transform.Position.Z);
         if (GetComponent<SkeletonRenderer>()?.Skeleton is { } skeleton && MathF.Abs(heading.X) > 0.05f)
             skeleton.FlipX = heading.X * direction < 0f;
-    }
-
-    private static Vector2 PointAlong(ReadOnlySpan<Vector2> points, float distance, out Vector2 heading)
-    {
-        for (var i = 1; i < points.Length; i++)
-        {
-            var seg = Vector2.Distance(points[i - 1], points[i]);
-            heading = points[i] - points[i - 1];
-            if (distance <= seg || i == points.Length - 1)
-                return seg <= 0f ? points[i] : Vector2.Lerp(points[i - 1], points[i], Math.Clamp(distance / seg, 0f, 1f));
-            distance -= seg;
-        }
-        heading = Vector2.Zero;
-        return points[^1];
     }
 }

@@ -60,7 +60,7 @@ public sealed class DemoSceneTests : IDisposable
 
     [Theory]
     [InlineData(true, "Demo")]
-    [InlineData(false, "Loading")]
+    [InlineData(false, "Game")]
     public void The_demo_switch_picks_the_first_scene(bool demo, string scene)
     {
         Assert.Equal(demo, LaunchOptions.Parse(demo ? ["--demo"] : []).Demo);

@@ -73,8 +73,9 @@ public sealed class AdsAutomationTests : IDisposable
     [Fact]
     public void Analytics_events_reach_the_file_in_the_data_folder_and_the_event_list()
     {
+        var before = Events("analytics", "open_app").Count(); // the game scene logs one at its start
         AnalyticsLogManager.Instance!.LogOpenApp();
-        Assert.Single(Events("analytics", "open_app"));
+        Assert.Equal(before + 1, Events("analytics", "open_app").Count());
         var lines = File.ReadAllLines(Path.Combine(dataDir, LocalAnalyticsService.FileName));
         Assert.Contains(lines, l => l.Contains("\"name\":\"open_app\"", StringComparison.Ordinal));
     }

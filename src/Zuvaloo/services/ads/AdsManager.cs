@@ -2,6 +2,7 @@ using Zuvaloo.Core;
 using Zuvaloo.Engine.Scenes;
 using Zuvaloo.Services.Analytics;
 using Zuvaloo.Services.RemoteConfig;
+using Zuvaloo.Services.Util;
 
 namespace Zuvaloo.Services.Ads;
 

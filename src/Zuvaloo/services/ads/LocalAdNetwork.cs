@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Zuvaloo.Core;
 using Zuvaloo.Engine;
 using Zuvaloo.Engine.Scenes;
+using Zuvaloo.Services.Util;
 
 namespace Zuvaloo.Services.Ads;
 

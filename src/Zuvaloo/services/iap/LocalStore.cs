@@ -4,6 +4,7 @@ using Zuvaloo.Core;
 using Zuvaloo.Engine;
 using Zuvaloo.Engine.Scenes;
 using Zuvaloo.Engine.UI;
+using Zuvaloo.Services.Util;
 
 namespace Zuvaloo.Services.Iap;
 

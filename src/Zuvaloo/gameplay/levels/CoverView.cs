@@ -2,7 +2,7 @@ using System.Numerics;
 using Zuvaloo.Engine.Rendering;
 using Zuvaloo.Engine.Scenes;
 
-namespace Zuvaloo.Demo;
+namespace Zuvaloo.Gameplay.Levels;
 
 /// <summary>
 /// Keeps a full-screen backdrop covering the main camera's view when the window is wider than the

@@ -1,0 +1,4 @@
+namespace Zuvaloo.Gameplay.Elements;
+
+/// <summary>A hole in the ground.</summary>
+public sealed class Hole : ElementBase;
