@@ -29,10 +29,13 @@ public sealed class ProgramEndTests : IDisposable
         Assert.Equal(0, kill.ExitCode);
     }
 
-    [Theory]
-    [InlineData("TERM")]
-    [InlineData("INT")]
-    public async Task A_quit_signal_saves_the_record_then_ends_the_program(string signal)
+    [Fact]
+    public Task SIGTERM_saves_the_record_then_ends_the_program() => A_quit_signal_saves_the_record_then_ends_the_program("TERM");
+
+    [InterruptSignalFact]
+    public Task SIGINT_saves_the_record_then_ends_the_program() => A_quit_signal_saves_the_record_then_ends_the_program("INT");
+
+    private async Task A_quit_signal_saves_the_record_then_ends_the_program(string signal)
     {
         var dataDir = Path.Combine(root, "data");
         using var p = Process.Start(Program("--automation", "--headless", "--data-dir", dataDir))!;
@@ -143,5 +146,32 @@ public sealed class ProgramEndTests : IDisposable
         public void Info(string message) { }
         public void Warn(string message) { }
         public void Error(string message) { }
+    }
+}
+
+/// <summary>
+/// A fact about Ctrl+C. A program started with SIGINT ignored (a shell's background job, nohup) keeps
+/// it ignored, as it should; where the tests themselves run so, the program cannot be asked to quit by it.
+/// </summary>
+public sealed class InterruptSignalFactAttribute : FactAttribute
+{
+    public InterruptSignalFactAttribute()
+    {
+        if (InterruptIgnored()) Skip = "SIGINT is ignored by whatever started the tests (a background job), so the program inherits that";
+    }
+
+    private static bool InterruptIgnored()
+    {
+        try
+        {
+            var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+            if (line is null) return false;
+            var mask = Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16);
+            return (mask & (1UL << (2 - 1))) != 0; // SIGINT is signal 2
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 }
