@@ -21,7 +21,8 @@ public sealed class AtlasPage
 /// <summary>
 /// Packs named bitmaps onto pages of at most 2048x2048 with shelf packing. Order is fixed
 /// (tallest first, then by name, ordinal), so the same inputs give the same layout and bytes.
-/// Sprites are spaced by <see cref="Gap"/> pixels, which the edge bleed fills.
+/// Sprites are spaced by <see cref="Gap"/> pixels: each sprite's edge is repeated one pixel into it,
+/// and the edge bleed colours what stays transparent.
 /// </summary>
 public static class AtlasPacker
 {
@@ -110,9 +111,34 @@ public static class AtlasPacker
         {
             using var paint = new SKPaint { BlendMode = SKBlendMode.Src };
             foreach (var (sprite, place) in page.Sprites)
+            {
                 canvas.DrawBitmap(sprite.Bitmap, place.X, place.Y, SKSamplingOptions.Default, paint);
+                Extrude(canvas, sprite.Bitmap, place, paint);
+            }
         }
         return Png.ToStraight(bmp);
+    }
+
+    /// <summary>
+    /// Repeats a sprite's outermost pixels, alpha included, one pixel out into the gap (each of two
+    /// neighbours owns half of it). Filtering reads up to a texel past the sprite's rectangle; without
+    /// this an opaque tile's edge would mix with the transparent gap there and let whatever lies under
+    /// it show through as a hairline where two tiles meet. Sprites with transparent edges repeat their
+    /// transparency, which changes nothing.
+    /// </summary>
+    private static void Extrude(SKCanvas canvas, SKBitmap bitmap, AtlasPlacement place, SKPaint paint)
+    {
+        int w = bitmap.Width, h = bitmap.Height, x = place.X, y = place.Y;
+        void Copy(int sx, int sy, int sw, int sh, int dx, int dy) =>
+            canvas.DrawBitmap(bitmap, new SKRect(sx, sy, sx + sw, sy + sh), new SKRect(dx, dy, dx + sw, dy + sh), SKSamplingOptions.Default, paint);
+        Copy(0, 0, w, 1, x, y - 1);
+        Copy(0, h - 1, w, 1, x, y + h);
+        Copy(0, 0, 1, h, x - 1, y);
+        Copy(w - 1, 0, 1, h, x + w, y);
+        Copy(0, 0, 1, 1, x - 1, y - 1);
+        Copy(w - 1, 0, 1, 1, x + w, y - 1);
+        Copy(0, h - 1, 1, 1, x - 1, y + h);
+        Copy(w - 1, h - 1, 1, 1, x + w, y + h);
     }
 
     /// <summary>The atlas JSON of a page, sprites in name order.</summary>
