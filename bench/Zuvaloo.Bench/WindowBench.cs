@@ -110,6 +110,7 @@ public static class WindowBench
                 demoBytes = Math.Max(demoBytes, d.Bytes);
             }
             // Medians: the machine is shared, and a busy neighbour inflates single rounds.
+            Console.Error.WriteLine($"{width}x{height}: clears skipped {b.Renderer.ClearsSkipped}, backdrop copies drawn {b.Renderer.BackdropCopiesMade}, plain backdrop shader {b.Renderer.PlainBackdropShader}");
             Array.Sort(emptyMs);
             Array.Sort(sceneMs);
             Array.Sort(demoMs);
@@ -161,7 +162,7 @@ public static class WindowBench
             s = width / 1080f;
             background = images.CreateTexture("bench/background", 1080, 1920, BackgroundPixels());
             atlas = images.CreateTexture("bench/atlas", Cell * 4, Cell * 4, AtlasPixels());
-            var fontPath = File.Exists("assets/Font/Game.ttf") ? Path.GetFullPath("assets/Font/Game.ttf") : "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+            var fontPath = File.Exists("assets/Font/Game.otf") ? Path.GetFullPath("assets/Font/Game.otf") : "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
             font = images.LoadFont(fontPath, 64);
             for (var l = 0; l < 3; l++)
             {
