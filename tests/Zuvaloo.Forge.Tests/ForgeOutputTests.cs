@@ -1,5 +1,6 @@
 using System.Text.Json;
 using SkiaSharp;
+using Zuvaloo.Forge.Art.Common;
 using Zuvaloo.Forge.Art.World.FindingBaby;
 using Zuvaloo.Forge.Art.World.Kit;
 
@@ -118,15 +119,17 @@ public class ForgeOutputTests : IClassFixture<ForgeOutputFixture>
     [InlineData("ground_grass_1")]
     [InlineData("road_h")]
     [InlineData("road_zebra_h")]
-    public void An_opaque_tile_repeats_its_edge_one_pixel_out_so_neighbouring_tiles_meet_without_a_seam(string name)
+    public void An_opaque_tile_repeats_its_edge_into_the_gap_so_neighbouring_tiles_meet_without_a_seam(string name)
     {
         // Filtering reads past the sprite's rectangle; a transparent ring there lets the ground show
         // through as a hairline where two tiles meet.
         var (bmp, r) = Sprite("Level", name);
         using var _ = bmp;
         var checkedPixels = 0;
+        const int reach = AtlasPacker.Gap / 2;
         for (var x = r.Left; x < r.Right; x += 7)
-            foreach (var (inside, outside) in new[] { (r.Top, r.Top - 1), (r.Bottom - 1, r.Bottom) })
+            for (var d = 1; d <= reach; d++)
+            foreach (var (inside, outside) in new[] { (r.Top, r.Top - d), (r.Bottom - 1, r.Bottom - 1 + d) })
             {
                 // A sprite on the page's border has no gap there: the texture's edge clamps instead.
                 if (outside < 0 || outside >= bmp.Height) continue;
@@ -134,7 +137,8 @@ public class ForgeOutputTests : IClassFixture<ForgeOutputFixture>
                 checkedPixels++;
             }
         for (var y = r.Top; y < r.Bottom; y += 7)
-            foreach (var (inside, outside) in new[] { (r.Left, r.Left - 1), (r.Right - 1, r.Right) })
+            for (var d = 1; d <= reach; d++)
+            foreach (var (inside, outside) in new[] { (r.Left, r.Left - d), (r.Right - 1, r.Right - 1 + d) })
             {
                 if (outside < 0 || outside >= bmp.Width) continue;
                 Assert.Equal(255, bmp.GetPixel(inside, y).Alpha);
@@ -149,14 +153,15 @@ public class ForgeOutputTests : IClassFixture<ForgeOutputFixture>
     {
         var (bmp, r) = Sprite("Level", "ground_grass_1");
         using var _ = bmp;
-        if (r.Top < 2) return;
+        var past = AtlasPacker.Gap / 2 + 1;
+        Assert.True(r.Top >= past, $"ground_grass_1 now lies at the top of its page ({r}); pick a tile with a gap above it");
         for (var x = r.Left + 4; x < r.Right - 4; x += 9)
         {
             var edge = bmp.GetPixel(x, r.Top);
-            var beyond = bmp.GetPixel(x, r.Top - 2);
+            var beyond = bmp.GetPixel(x, r.Top - past);
             Assert.Equal(0, beyond.Alpha);
             Assert.True(Math.Abs(edge.Red - beyond.Red) < 24 && Math.Abs(edge.Green - beyond.Green) < 24 && Math.Abs(edge.Blue - beyond.Blue) < 24,
-                $"bleed above ({x},{r.Top - 2}) is {beyond}, the edge is {edge}");
+                $"bleed above ({x},{r.Top - past}) is {beyond}, the edge is {edge}");
         }
     }
 
