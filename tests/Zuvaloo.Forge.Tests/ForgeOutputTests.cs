@@ -129,22 +129,22 @@ public class ForgeOutputTests : IClassFixture<ForgeOutputFixture>
         const int reach = AtlasPacker.Gap / 2;
         for (var x = r.Left; x < r.Right; x += 7)
             for (var d = 1; d <= reach; d++)
-            foreach (var (inside, outside) in new[] { (r.Top, r.Top - d), (r.Bottom - 1, r.Bottom - 1 + d) })
-            {
-                // A sprite on the page's border has no gap there: the texture's edge clamps instead.
-                if (outside < 0 || outside >= bmp.Height) continue;
-                Assert.Equal(bmp.GetPixel(x, inside), bmp.GetPixel(x, outside));
-                checkedPixels++;
-            }
+                foreach (var (inside, outside) in new[] { (r.Top, r.Top - d), (r.Bottom - 1, r.Bottom - 1 + d) })
+                {
+                    // A sprite on the page's border has no gap there: the texture's edge clamps instead.
+                    if (outside < 0 || outside >= bmp.Height) continue;
+                    Assert.Equal(bmp.GetPixel(x, inside), bmp.GetPixel(x, outside));
+                    checkedPixels++;
+                }
         for (var y = r.Top; y < r.Bottom; y += 7)
             for (var d = 1; d <= reach; d++)
-            foreach (var (inside, outside) in new[] { (r.Left, r.Left - d), (r.Right - 1, r.Right - 1 + d) })
-            {
-                if (outside < 0 || outside >= bmp.Width) continue;
-                Assert.Equal(255, bmp.GetPixel(inside, y).Alpha);
-                Assert.Equal(bmp.GetPixel(inside, y), bmp.GetPixel(outside, y));
-                checkedPixels++;
-            }
+                foreach (var (inside, outside) in new[] { (r.Left, r.Left - d), (r.Right - 1, r.Right - 1 + d) })
+                {
+                    if (outside < 0 || outside >= bmp.Width) continue;
+                    Assert.Equal(255, bmp.GetPixel(inside, y).Alpha);
+                    Assert.Equal(bmp.GetPixel(inside, y), bmp.GetPixel(outside, y));
+                    checkedPixels++;
+                }
         Assert.True(checkedPixels > 40);
     }
 
