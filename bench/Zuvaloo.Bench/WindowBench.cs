@@ -10,7 +10,9 @@ namespace Zuvaloo.Bench;
 /// background, six characters of twelve parts, three drawn paths, loose sprites, a UI layer with
 /// labels) beside an empty frame of the same size, measured in the same run with vsync and the
 /// frame cap off. Run under Xvfb: xvfb-run -a -s "-screen 0 1200x2000x24" dotnet run -c Release
-/// --project bench/Zuvaloo.Bench -- window [frames] [--shot DIR] (DIR receives a picture of each size's scene).
+/// --project bench/Zuvaloo.Bench -- window [frames] [--shot DIR] [--plain-too] (DIR receives a picture of each
+/// size's scene; --plain-too also measures the scene and the demo cleared every frame with the backdrop
+/// drawn from its own texture, in the same rounds, to see what the backdrop handling saves).
 /// </summary>
 public static class WindowBench
 {
@@ -21,6 +23,7 @@ public static class WindowBench
         var frames = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 200;
         var shotIndex = Array.IndexOf(args, "--shot");
         var shotDir = shotIndex >= 0 && shotIndex + 1 < args.Length ? Path.GetFullPath(args[shotIndex + 1]) : null;
+        var plainToo = args.Contains("--plain-too");
         if (!RaylibWindowHost.HasDisplay)
         {
             Console.Error.WriteLine("window benchmark: no display; run it under xvfb-run -a -s \"-screen 0 1200x2000x24\"");
@@ -30,13 +33,16 @@ public static class WindowBench
         var keepAlive = XOpenDisplay(IntPtr.Zero);
         Console.WriteLine($"window benchmark: {Rounds} rounds of {frames} empty and {frames} scene frames per size, vsync off, no frame cap");
         Console.WriteLine("scene: raw renderer calls standing for a round; demo: the real demo level (skeletons, lines, sprites, UI) stepped by the world");
+        if (plainToo) Console.WriteLine("plain: the same frames in the same rounds, cleared every frame and with the backdrop drawn from its own texture");
         Console.WriteLine("size        empty ms  scene ms  ratio   demo ms  ratio  empty B/frame  scene B/frame  demo B/frame   (median ms of rounds, worst B)");
         var results = new List<Result>();
         foreach (var (w, h) in new[] { (540, 960), (1080, 1920) })
         {
-            var r = MeasureSize(w, h, frames, shotDir);
+            var r = MeasureSize(w, h, frames, shotDir, plainToo);
             results.Add(r);
             Console.WriteLine($"{w + "x" + h,-10} {r.EmptyMs,9:F3} {r.SceneMs,9:F3} {r.SceneMs / r.EmptyMs,6:F2} {r.DemoMs,9:F3} {r.DemoMs / r.EmptyMs,6:F2} {r.EmptyBytes,14:F1} {r.SceneBytes,14:F1} {r.DemoBytes,13:F1}");
+            if (plainToo)
+                Console.WriteLine($"  plain     {"",9} {r.ScenePlainMs,9:F3} {r.ScenePlainMs / r.EmptyMs,6:F2} {r.DemoPlainMs,9:F3} {r.DemoPlainMs / r.EmptyMs,6:F2}   (cleared every frame, backdrop drawn from its own texture)");
         }
         var small = results[0];
         var met = small.SceneMs / small.EmptyMs < 3 && small.SceneBytes == 0;
@@ -49,9 +55,9 @@ public static class WindowBench
     [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(IntPtr name);
     [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
 
-    private readonly record struct Result(double EmptyMs, double SceneMs, double DemoMs, double EmptyBytes, double SceneBytes, double DemoBytes);
+    private readonly record struct Result(double EmptyMs, double SceneMs, double DemoMs, double EmptyBytes, double SceneBytes, double DemoBytes, double ScenePlainMs = 0, double DemoPlainMs = 0);
 
-    private static Result MeasureSize(int width, int height, int frames, string? shotDir)
+    private static Result MeasureSize(int width, int height, int frames, string? shotDir, bool plainToo)
     {
         using var host = new RaylibWindowHost(new WindowHostOptions
         {
@@ -97,12 +103,23 @@ public static class WindowBench
             var emptyMs = new double[Rounds];
             var sceneMs = new double[Rounds];
             var demoMs = new double[Rounds];
+            var scenePlainMs = new double[Rounds];
+            var demoPlainMs = new double[Rounds];
             double emptyBytes = 0, sceneBytes = 0, demoBytes = 0;
             for (var round = 0; round < Rounds; round++)
             {
                 var e = Measure(empty, frames);
                 var s = Measure(full, frames);
                 var d = Measure(demo, frames);
+                if (plainToo)
+                {
+                    host.Renderer.LazyClear = false;
+                    host.Renderer.CopyBackdrop = false;
+                    scenePlainMs[round] = Measure(full, frames).Ms;
+                    demoPlainMs[round] = Measure(demo, frames).Ms;
+                    host.Renderer.LazyClear = true;
+                    host.Renderer.CopyBackdrop = true;
+                }
                 emptyMs[round] = e.Ms;
                 sceneMs[round] = s.Ms;
                 demoMs[round] = d.Ms;
@@ -111,10 +128,13 @@ public static class WindowBench
                 demoBytes = Math.Max(demoBytes, d.Bytes);
             }
             // Medians: the machine is shared, and a busy neighbour inflates single rounds.
+            Console.Error.WriteLine($"{width}x{height}: clears skipped {host.Renderer.ClearsSkipped}, backdrop copies drawn {host.Renderer.BackdropCopiesMade}, plain backdrop shader {host.Renderer.PlainBackdropShader}");
             Array.Sort(emptyMs);
             Array.Sort(sceneMs);
             Array.Sort(demoMs);
-            return new Result(emptyMs[Rounds / 2], sceneMs[Rounds / 2], demoMs[Rounds / 2], emptyBytes, sceneBytes, demoBytes);
+            Array.Sort(scenePlainMs);
+            Array.Sort(demoPlainMs);
+            return new Result(emptyMs[Rounds / 2], sceneMs[Rounds / 2], demoMs[Rounds / 2], emptyBytes, sceneBytes, demoBytes, scenePlainMs[Rounds / 2], demoPlainMs[Rounds / 2]);
         }
         finally
         {
@@ -162,7 +182,7 @@ public static class WindowBench
             s = width / 1080f;
             background = images.CreateTexture("bench/background", 1080, 1920, BackgroundPixels());
             atlas = images.CreateTexture("bench/atlas", Cell * 4, Cell * 4, AtlasPixels());
-            var fontPath = File.Exists("assets/Font/Game.ttf") ? Path.GetFullPath("assets/Font/Game.ttf") : "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+            var fontPath = File.Exists("assets/Font/Game.otf") ? Path.GetFullPath("assets/Font/Game.otf") : "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
             font = images.LoadFont(fontPath, 64);
             for (var l = 0; l < 3; l++)
             {

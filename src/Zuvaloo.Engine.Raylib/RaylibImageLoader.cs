@@ -74,8 +74,9 @@ public sealed class RaylibImageLoader : IImageLoader, IDisposable
 
     private ITexture Finish(string path, Texture2D texture, bool opaque)
     {
-        // Straight-alpha PNGs with bled edges stay fringe-free when filtered and mipmapped.
-        TextureSampling.Apply(ref texture);
+        // Straight-alpha PNGs with bled edges stay fringe-free when filtered and mipmapped; the
+        // renderer adds the mipmaps when the texture is first drawn smaller than its size.
+        TextureSampling.ApplyWithoutMipmaps(texture);
         var result = new RaylibTexture(path, texture, opaque);
         loaded.Add(result);
         return result;

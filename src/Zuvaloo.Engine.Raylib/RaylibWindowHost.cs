@@ -52,6 +52,12 @@ public sealed class RaylibWindowHost : IDisposable
     /// <summary>The backends, once <see cref="CreateBackends"/> has run.</summary>
     public HostBackends Backends => backends ?? throw new InvalidOperationException("call CreateBackends first");
 
+    /// <summary>The window's renderer with its raylib-only switches and counters, once <see cref="CreateBackends"/> has run.</summary>
+    public RaylibRenderer Renderer => renderer ?? throw new InvalidOperationException("call CreateBackends first");
+
+    /// <summary>The window's image loader (textures made from pixels too), once <see cref="CreateBackends"/> has run.</summary>
+    public RaylibImageLoader Images => images ?? throw new InvalidOperationException("call CreateBackends first");
+
     /// <summary>Faults that escaped into the window loop and were survived (logged at most once a second).</summary>
     public long LoopFaults => loopFaults.Count;
 

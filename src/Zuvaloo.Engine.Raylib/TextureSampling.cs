@@ -15,9 +15,25 @@ internal static class TextureSampling
     /// </summary>
     public static void Apply(ref Texture2D texture)
     {
-        Raylib.GenTextureMipmaps(ref texture);
+        ApplyWithoutMipmaps(texture);
+        AddMipmaps(ref texture);
+    }
+
+    /// <summary>Bilinear, clamped, one level: what art drawn at or above its size needs.</summary>
+    public static void ApplyWithoutMipmaps(Texture2D texture)
+    {
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        if (texture.Mipmaps > 1) Rlgl.TextureParameters(texture.Id, MinFilter, LinearMipmapNearest);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+    }
+
+    /// <summary>
+    /// Builds the mipmap chain and reads the nearest level when minified. Drawn at or above its size
+    /// a texture samples the same with or without mipmaps (magnification, or the nearest level is the
+    /// first), so adding them the first time it is drawn smaller changes no earlier picture.
+    /// </summary>
+    public static void AddMipmaps(ref Texture2D texture)
+    {
+        Raylib.GenTextureMipmaps(ref texture);
+        if (texture.Mipmaps > 1) Rlgl.TextureParameters(texture.Id, MinFilter, LinearMipmapNearest);
     }
 }

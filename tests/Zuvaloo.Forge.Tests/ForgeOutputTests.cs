@@ -1,5 +1,6 @@
 using System.Text.Json;
 using SkiaSharp;
+using Zuvaloo.Forge.Art.Common;
 using Zuvaloo.Forge.Art.World.FindingBaby;
 using Zuvaloo.Forge.Art.World.Kit;
 
@@ -114,23 +115,54 @@ public class ForgeOutputTests : IClassFixture<ForgeOutputFixture>
         Assert.True(faint > 100, "the glow should have a wide soft rim");
     }
 
+    [Theory]
+    [InlineData("ground_grass_1")]
+    [InlineData("road_h")]
+    [InlineData("road_zebra_h")]
+    public void An_opaque_tile_repeats_its_edge_into_the_gap_so_neighbouring_tiles_meet_without_a_seam(string name)
+    {
+        // Filtering reads past the sprite's rectangle; a transparent ring there lets the ground show
+        // through as a hairline where two tiles meet.
+        var (bmp, r) = Sprite("Level", name);
+        using var _ = bmp;
+        var checkedPixels = 0;
+        const int reach = AtlasPacker.Gap / 2;
+        for (var x = r.Left; x < r.Right; x += 7)
+            for (var d = 1; d <= reach; d++)
+                foreach (var (inside, outside) in new[] { (r.Top, r.Top - d), (r.Bottom - 1, r.Bottom - 1 + d) })
+                {
+                    // A sprite on the page's border has no gap there: the texture's edge clamps instead.
+                    if (outside < 0 || outside >= bmp.Height) continue;
+                    Assert.Equal(bmp.GetPixel(x, inside), bmp.GetPixel(x, outside));
+                    checkedPixels++;
+                }
+        for (var y = r.Top; y < r.Bottom; y += 7)
+            for (var d = 1; d <= reach; d++)
+                foreach (var (inside, outside) in new[] { (r.Left, r.Left - d), (r.Right - 1, r.Right - 1 + d) })
+                {
+                    if (outside < 0 || outside >= bmp.Width) continue;
+                    Assert.Equal(255, bmp.GetPixel(inside, y).Alpha);
+                    Assert.Equal(bmp.GetPixel(inside, y), bmp.GetPixel(outside, y));
+                    checkedPixels++;
+                }
+        Assert.True(checkedPixels > 40);
+    }
+
     [Fact]
-    public void An_opaque_tile_bleeds_its_colour_into_the_transparent_ring_around_it()
+    public void Past_the_repeated_edge_the_gap_stays_transparent_with_the_edge_colour_bled_in()
     {
         var (bmp, r) = Sprite("Level", "ground_grass_1");
         using var _ = bmp;
-        var checkedPixels = 0;
+        var past = AtlasPacker.Gap / 2 + 1;
+        Assert.True(r.Top >= past, $"ground_grass_1 now lies at the top of its page ({r}); pick a tile with a gap above it");
         for (var x = r.Left + 4; x < r.Right - 4; x += 9)
         {
-            var inside = bmp.GetPixel(x, r.Top);
-            var outside = bmp.GetPixel(x, r.Top - 1);
-            Assert.Equal(255, inside.Alpha);
-            Assert.Equal(0, outside.Alpha);
-            Assert.True(Math.Abs(inside.Red - outside.Red) < 24 && Math.Abs(inside.Green - outside.Green) < 24 && Math.Abs(inside.Blue - outside.Blue) < 24,
-                $"bleed above ({x},{r.Top}) is {outside}, the edge is {inside}");
-            checkedPixels++;
+            var edge = bmp.GetPixel(x, r.Top);
+            var beyond = bmp.GetPixel(x, r.Top - past);
+            Assert.Equal(0, beyond.Alpha);
+            Assert.True(Math.Abs(edge.Red - beyond.Red) < 24 && Math.Abs(edge.Green - beyond.Green) < 24 && Math.Abs(edge.Blue - beyond.Blue) < 24,
+                $"bleed above ({x},{r.Top - past}) is {beyond}, the edge is {edge}");
         }
-        Assert.True(checkedPixels > 10);
     }
 
     [Theory]

@@ -103,7 +103,15 @@ public sealed class Image : Graphic
                 var sw = sx[col + 1] - sx[col];
                 var sh = sy[row + 1] - sy[row];
                 if (dw <= 0f || dh <= 0f || sw <= 0f || sh <= 0f) continue;
-                DrawQuad(renderer, sprite.Texture, new RectF(sx[col], sy[row], sw, sh), new RectF(dx[col], dy[row], dw, dh), color);
+                var sx0 = sx[col];
+                var sy0 = sy[row];
+                // The middle strips are uniform along the axis they stretch on, so a strip squeezed
+                // below its art's size reads an equally thin slice from the middle of its span. Read
+                // whole, it would be minified far more than the corners and sample a small mipmap
+                // level, where the sprite's edges and its atlas neighbours mix in as a grey line.
+                if (col == 1 && sw * s.X > dw) { var used = dw / s.X; sx0 += (sw - used) / 2f; sw = used; }
+                if (row == 1 && sh * s.Y > dh) { var used = dh / s.Y; sy0 += (sh - used) / 2f; sh = used; }
+                DrawQuad(renderer, sprite.Texture, new RectF(sx0, sy0, sw, sh), new RectF(dx[col], dy[row], dw, dh), color);
             }
         }
     }

@@ -50,6 +50,37 @@ public class ImageTests
         Assert.Equal(new RectF(20, 35, 70, 40), quads[4].Source);
     }
 
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 960)]
+    public void NineSliceSqueezedBelowItsArtReadsAThinSliceFromTheMiddleOfItsStrips(int sw, int sh)
+    {
+        // A 160x160 plate with 48 px borders drawn 260x100: the middle row has 4 units for 64 px of art.
+        var tw = new TestWorld(sw, sh);
+        var canvas = tw.AddCanvas();
+        var rt = TestWorld.Element(canvas, "plate", Vector2.Zero, new Vector2(260, 100), pivot: Vector2.Zero);
+        var img = rt.GameObject.AddComponent<Image>();
+        img.Sprite = TestSprites.Make(160, 160, border: new Vector4(48, 48, 48, 48));
+        img.Type = ImageType.Sliced;
+        tw.Step();
+        var s = sw / 1080f;
+        var quads = tw.Renderer.Sprites.ToList();
+        Assert.Equal(9, quads.Count);
+        foreach (var q in quads)
+        {
+            // Every piece is drawn at the canvas scale or larger: none is minified more than the corners.
+            Assert.True(q.Size.X >= q.Source.Width * s - 1e-3f && q.Size.Y >= q.Source.Height * s - 1e-3f,
+                $"source {q.Source} drawn at {q.Size}");
+        }
+        // Left piece of the middle row: the border's full width, 4 px from the middle of rows 48..112.
+        Assert.Equal(10f, quads[3].Source.X, 3);
+        Assert.Equal(20f + 78f, quads[3].Source.Y, 3);
+        Assert.Equal(48f, quads[3].Source.Width, 3);
+        Assert.Equal(4f, quads[3].Source.Height, 3);
+        // The centre piece keeps its full width (it is stretched, not squeezed) and the same thin row.
+        Assert.Equal(new RectF(10 + 48, 20 + 78, 64, 4), quads[4].Source);
+    }
+
     [Fact]
     public void HorizontalFillShowsTheLeftPartAndPreserveAspectFitsCentred()
     {

@@ -60,6 +60,83 @@ public class SoundAssetTests
     }
 
     [Theory]
+    [MemberData(nameof(RenderedSounds.AllNames), MemberType = typeof(RenderedSounds))]
+    public void No_sound_carries_a_dc_offset(string name)
+    {
+        var wav = RenderedSounds.Get(name).Wav;
+        for (var c = 0; c < wav.Channels; c++)
+        {
+            double sum = 0;
+            for (var f = 0; f < wav.Frames; f++) sum += wav.At(f, c);
+            // -54 dBFS: an offset this small costs no headroom and makes no click at start or stop.
+            Assert.InRange(sum / wav.Frames, -0.002, 0.002);
+        }
+    }
+
+    /// <summary>Pairs of sounds heard together, and how far the first must sit under the second (dB of gated RMS).</summary>
+    public static TheoryData<string, string, double> MixOrder() => new()
+    {
+        { "Cool_UI_Button", "Win_Popup", 10 },
+        { "Cool_UI_Button", "Win_InGame", 10 },
+        { "Cool_UI_Button", "This_Quirky", 3 },
+        { "draw", "This_Quirky", 4 },
+        { "draw", "Coin_Eat", 8 },
+        { "FootStep", "Win_InGame", 10 },
+        { "dog_bark", "CarHorn", 2 },
+        { "This_Quirky", "Crash", 3 },
+        { "This_Quirky", "Coin_Eat", 3 },
+        { "This_Quirky", "UnlockSkinPopup", 6 },
+    };
+
+    [Theory]
+    [MemberData(nameof(MixOrder))]
+    public void Sounds_are_levelled_by_the_role_they_play(string quieter, string louder, double marginDb)
+    {
+        var under = GatedRmsDb(RenderedSounds.Get(quieter).Wav);
+        var over = GatedRmsDb(RenderedSounds.Get(louder).Wav);
+        Assert.True(over - under >= marginDb, $"{quieter} {under:F1} dB should sit at least {marginDb} dB under {louder} {over:F1} dB");
+    }
+
+    [Fact]
+    public void Three_walkers_stepping_at_once_stay_under_the_music()
+    {
+        // Three parents walk at once; their loops are not in step, so their powers add (about +4.8 dB).
+        var steps = GatedRmsDb(RenderedSounds.Get("FootStep").Wav) + 10 * Math.Log10(3);
+        var music = GatedRmsDb(RenderedSounds.Get("This_Quirky").Wav);
+        Assert.True(steps < music - 1, $"three walkers {steps:F1} dB against the music {music:F1} dB");
+    }
+
+    [Fact]
+    public void Footsteps_keep_most_of_their_energy_above_150_hz_for_small_speakers()
+    {
+        var wav = RenderedSounds.Get("FootStep").Wav;
+        var x = new double[wav.Frames];
+        for (var f = 0; f < wav.Frames; f++) x[f] = wav.At(f);
+        // Two second-order stages: a 24 dB/octave high-pass.
+        var first = new Svf(wav.SampleRate);
+        var second = new Svf(wav.SampleRate);
+        double all = 0, high = 0;
+        // Twice round the loop, measuring the second pass, so the filter starts settled.
+        for (var pass = 0; pass < 2; pass++)
+            foreach (var v in x)
+            {
+                var h = second.HighPass(first.HighPass(v, 150), 150);
+                if (pass == 0) continue;
+                all += v * v;
+                high += h * h;
+            }
+        Assert.True(high / all >= 0.6, $"only {100 * high / all:F0}% of the footsteps' energy lies above 150 Hz");
+    }
+
+    private static double GatedRmsDb(WavData wav)
+    {
+        var mono = new double[wav.Frames];
+        for (var f = 0; f < wav.Frames; f++)
+            for (var c = 0; c < wav.Channels; c++) mono[f] += wav.At(f, c) / wav.Channels;
+        return Dsp.GainToDb(Dsp.GatedRms(mono, wav.SampleRate));
+    }
+
+    [Theory]
     [MemberData(nameof(RenderedSounds.OneShotNames), MemberType = typeof(RenderedSounds))]
     public void One_shot_effects_start_and_end_at_silence(string name)
     {

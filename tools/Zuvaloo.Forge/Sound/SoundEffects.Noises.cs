@@ -97,15 +97,21 @@ public static partial class SoundEffects
             {
                 var n = S(0.3);
                 var lp = new Svf(Rate);
-                double phase = 0;
+                var heel = new Svf(Rate);
+                double phase = 0, knock = 0;
                 var start = S(at + offset);
                 for (var i = 0; i < n; i++)
                 {
                     var t = (double)i / Rate;
                     phase += pitch * (60 + 50 * Math.Exp(-t / 0.02)) / Rate;
+                    knock += pitch * 230 / Rate;
                     var thump = Math.Sin(2 * Math.PI * phase) * Adsr.Perc(t, 0.002, 0.04);
+                    // The sole knocking the ground: the body a phone speaker, which drops everything
+                    // under about 150 Hz, still plays.
+                    var sole = (Math.Sin(2 * Math.PI * knock) + 0.35 * Math.Sin(2 * Math.PI * 2.4 * knock)) * Adsr.Perc(t, 0.001, 0.035);
                     var scuff = lp.LowPass(rng.White(), 900 * pitch, 0.8) * Adsr.Perc(t, 0.001, 0.025);
-                    buf[start + i] += (thump + 0.7 * scuff) * level;
+                    var grit = heel.BandPass(rng.White(), 650 * pitch, 1.5) * Adsr.Perc(t, 0.001, 0.018);
+                    buf[start + i] += (0.3 * thump + 1.1 * sole + 0.7 * scuff + 0.8 * grit) * level;
                 }
             }
         }

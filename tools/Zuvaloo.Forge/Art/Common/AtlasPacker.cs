@@ -21,12 +21,16 @@ public sealed class AtlasPage
 /// <summary>
 /// Packs named bitmaps onto pages of at most 2048x2048 with shelf packing. Order is fixed
 /// (tallest first, then by name, ordinal), so the same inputs give the same layout and bytes.
-/// Sprites are spaced by <see cref="Gap"/> pixels, which the edge bleed fills.
+/// Sprites are spaced by <see cref="Gap"/> pixels: each sprite's edge is repeated halfway into it,
+/// and the edge bleed colours what stays transparent.
 /// </summary>
 public static class AtlasPacker
 {
     public const int MaxSize = 2048;
-    public const int Gap = 2;
+    /// <summary>Pixels between sprites: each owns half, filled with its repeated edge.</summary>
+    public const int Gap = 4;
+
+    private const int Extrusion = Gap / 2;
 
     /// <summary>Packs the sprites; the first page is named <paramref name="name"/>, further pages "name_2", "name_3"...</summary>
     public static List<AtlasPage> Pack(string name, IReadOnlyList<AtlasSprite> sprites)
@@ -110,9 +114,42 @@ public static class AtlasPacker
         {
             using var paint = new SKPaint { BlendMode = SKBlendMode.Src };
             foreach (var (sprite, place) in page.Sprites)
+            {
                 canvas.DrawBitmap(sprite.Bitmap, place.X, place.Y, SKSamplingOptions.Default, paint);
+                Extrude(canvas, sprite.Bitmap, place, paint);
+            }
         }
         return Png.ToStraight(bmp);
+    }
+
+    /// <summary>
+    /// Repeats a sprite's outermost pixels, alpha included, <see cref="Extrusion"/> pixels out into the
+    /// gap (each of two neighbours owns half of it). Filtering reads past the sprite's rectangle, by up
+    /// to a texel of the mipmap level in use; without this an opaque tile's edge would mix with the
+    /// transparent gap there and let whatever lies under it show through as a hairline where two tiles
+    /// meet. Two pixels keep the first mipmap level (what a half-size window reads) clean as well, and
+    /// keep a neighbour's repeated edge out of reach of a sprite with transparent edges, which repeats
+    /// its transparency and so looks as before.
+    /// </summary>
+    private static void Extrude(SKCanvas canvas, SKBitmap bitmap, AtlasPlacement place, SKPaint paint)
+    {
+        int w = bitmap.Width, h = bitmap.Height, x = place.X, y = place.Y;
+        void Copy(int sx, int sy, int sw, int sh, int dx, int dy) =>
+            canvas.DrawBitmap(bitmap, new SKRect(sx, sy, sx + sw, sy + sh), new SKRect(dx, dy, dx + sw, dy + sh), SKSamplingOptions.Default, paint);
+        for (var d = 1; d <= Extrusion; d++)
+        {
+            Copy(0, 0, w, 1, x, y - d);
+            Copy(0, h - 1, w, 1, x, y + h - 1 + d);
+            Copy(0, 0, 1, h, x - d, y);
+            Copy(w - 1, 0, 1, h, x + w - 1 + d, y);
+            for (var e = 1; e <= Extrusion; e++)
+            {
+                Copy(0, 0, 1, 1, x - d, y - e);
+                Copy(w - 1, 0, 1, 1, x + w - 1 + d, y - e);
+                Copy(0, h - 1, 1, 1, x - d, y + h - 1 + e);
+                Copy(w - 1, h - 1, 1, 1, x + w - 1 + d, y + h - 1 + e);
+            }
+        }
     }
 
     /// <summary>The atlas JSON of a page, sprites in name order.</summary>

@@ -58,6 +58,27 @@ public static class Dsp
         return count == 0 ? 0 : Math.Sqrt(sum / count);
     }
 
+    /// <summary>
+    /// Removes the DC offset with a 10 Hz one-pole high-pass (far under anything audible). With
+    /// <paramref name="circular"/> the filter first runs once round the buffer so its state at the
+    /// start is the one the loop's end leaves, which keeps the seam seamless.
+    /// </summary>
+    public static void BlockDc(double[] buf, int rate, bool circular = false)
+    {
+        if (buf.Length == 0) return;
+        var r = Math.Exp(-2 * Math.PI * 10.0 / rate);
+        double x1 = circular ? buf[^1] : 0, y1 = 0;
+        if (circular)
+            foreach (var x in buf) { y1 = x - x1 + r * y1; x1 = x; }
+        for (var i = 0; i < buf.Length; i++)
+        {
+            var x = buf[i];
+            y1 = x - x1 + r * y1;
+            x1 = x;
+            buf[i] = y1;
+        }
+    }
+
     /// <summary>Sine-shaped fade-in and fade-out of <paramref name="seconds"/> at both ends, so playback never starts or stops on a jump.</summary>
     public static void Fade(double[] buf, int rate, double seconds = 0.005)
     {

@@ -1,7 +1,8 @@
 namespace Zuvaloo.Forge.Sound.Synth;
 
 /// <summary>
-/// Final stage of every sound: gain to the loudness target, look-ahead limiting under the
+/// Final stage of every sound: a DC blocker (asymmetric waveforms such as narrow pulses leave an
+/// offset that costs headroom and thumps when playback starts or stops), gain to the loudness target, look-ahead limiting under the
 /// ceiling, then peak normalisation so a sound that needs no limiting still peaks at the ceiling
 /// when its RMS allows, and the edge fades (not for loops, whose edges join each other).
 /// </summary>
@@ -9,6 +10,7 @@ public static class Mastering
 {
     public static void Finish(double[][] channels, int rate, Loudness target, bool loop)
     {
+        foreach (var ch in channels) Dsp.BlockDc(ch, rate, loop);
         var len = channels[0].Length;
         var mono = new double[len];
         foreach (var ch in channels)
