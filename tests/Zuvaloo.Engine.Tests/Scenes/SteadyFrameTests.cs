@@ -35,10 +35,15 @@ public class SteadyFrameTests
         tw.AddCamera();
         var progress = Build(tw, feature);
         tw.Step(Frames); // first frames fill caches and buffers
-        var start = progress();
-        var allocated = Allocations.InCleanestWindow(() => tw.Step(Frames));
+        var moved = false;
+        var allocated = Allocations.InCleanestWindow(() =>
+        {
+            var from = progress();
+            tw.Step(Frames);
+            moved = progress() != from;
+        });
         Assert.Equal(0, tw.World.FailureCount);
-        Assert.NotEqual(start, progress()); // the feature really ran in the measured frames
+        Assert.True(moved, "the feature stood still in the last measured run");
         Assert.Equal(0, allocated);
     }
 
