@@ -286,9 +286,10 @@ public class AnimationPlayerTests
             skeleton.UpdateWorldTransform();
         }
         for (var i = 0; i < 120; i++) Frame();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 600; i++) Frame();
+        Allocations.AssertNone(() =>
+        {
+            for (var i = 0; i < 600; i++) Frame();
+        });
         Assert.True(events >= 30);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
 }

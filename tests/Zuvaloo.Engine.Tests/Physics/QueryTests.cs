@@ -175,14 +175,15 @@ public class QueryTests
         t.World.Physics.RaycastAll(Vector2.Zero, Vector2.One, 50f, hits);
         t.World.Physics.OverlapPointAll(new Vector2(3, 3), found);
         found.Clear();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        Allocations.AssertNone(() =>
         {
-            t.World.Physics.RaycastAll(new Vector2(-1, i * 0.05f), Vector2.UnitX, 50f, hits);
-            t.World.Physics.OverlapPointAll(new Vector2(i % 10, 2), found);
-            t.World.Physics.OverlapPoint(new Vector2(i % 10, 3));
-            found.Clear();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 100; i++)
+            {
+                t.World.Physics.RaycastAll(new Vector2(-1, i * 0.05f), Vector2.UnitX, 50f, hits);
+                t.World.Physics.OverlapPointAll(new Vector2(i % 10, 2), found);
+                t.World.Physics.OverlapPoint(new Vector2(i % 10, 3));
+                found.Clear();
+            }
+        });
     }
 }

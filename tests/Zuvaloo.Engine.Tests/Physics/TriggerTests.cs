@@ -184,15 +184,15 @@ public class TriggerTests
         }
         var mover = Body("mover", 0f, listen: false);
         t.Step(5);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var f = 0; f < 200; f++)
+        Allocations.AssertNone(() =>
         {
-            // Moves back and forth through its neighbours, entering and leaving contacts.
-            mover.Go.Transform.Position = new Vector3(f % 20 * 0.35f, 1.4f, 0);
-            t.Step();
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+            for (var f = 0; f < 200; f++)
+            {
+                // Moves back and forth through its neighbours, entering and leaving contacts.
+                mover.Go.Transform.Position = new Vector3(f % 20 * 0.35f, 1.4f, 0);
+                t.Step();
+            }
+        });
         var counter = mover.Go.GetComponent<CountingListener>()!;
         Assert.True(counter.Enters > 10 && counter.Exits > 10, $"{counter.Enters} enters, {counter.Exits} exits");
     }

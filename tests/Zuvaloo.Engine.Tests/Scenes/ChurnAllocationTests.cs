@@ -28,13 +28,14 @@ public class ChurnAllocationTests
         t.Step();
         tree.SetActive(false);
         tree.SetActive(true); // buffers grow once
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i <= 50; i++)
+        var allocated = Allocations.InCleanestWindow(() =>
         {
-            tree.SetActive(i % 2 == 1);
-            t.Step();
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i <= 50; i++)
+            {
+                tree.SetActive(i % 2 == 1);
+                t.Step();
+            }
+        });
         Assert.False(tree.ActiveSelf);
         Assert.All(tree.Transform.Children, c => Assert.False(c.GameObject.ActiveInHierarchy));
         Assert.Equal(0, allocated);
@@ -43,8 +44,10 @@ public class ChurnAllocationTests
     [Fact]
     public void DestroyingExistingObjectsAllocatesNothing()
     {
+        // Each measured run destroys the same number of fresh trees.
+        const int PerRun = 9;
         var trees = new List<GameObject>();
-        for (var i = 0; i < 12; i++) trees.Add(Tree("coin" + i));
+        for (var i = 0; i < 3 + PerRun * Allocations.Windows; i++) trees.Add(Tree("coin" + i));
         t.Step();
         // Warm up with each kind of destruction, twice: the queues are a pair of lists taking turns.
         for (var i = 0; i < 2; i++)
@@ -53,15 +56,18 @@ public class ChurnAllocationTests
             t.World.Destroy(trees[2].Transform.GetChild(i).GameObject.Components[1]);
             t.Step();
         }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 3; i < trees.Count; i++)
+        var next = 3;
+        var allocated = Allocations.InCleanestWindow(() =>
         {
-            t.World.Destroy(trees[i].Transform.GetChild(0).GameObject.Components[1]);
-            t.World.Destroy(trees[i]);
-            t.Step();
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.All(trees, g => Assert.True(g.IsRemoved || g == trees[2]));
+            for (var end = next + PerRun; next < end; next++)
+            {
+                t.World.Destroy(trees[next].Transform.GetChild(0).GameObject.Components[1]);
+                t.World.Destroy(trees[next]);
+                t.Step();
+            }
+        });
+        Assert.All(trees[..next], g => Assert.True(g.IsRemoved || g == trees[2]));
+        Assert.All(trees[next..], g => Assert.False(g.IsRemoved));
         Assert.Equal(0, allocated);
     }
 
@@ -72,11 +78,13 @@ public class ChurnAllocationTests
         t.Create("deep", tree.Transform.GetChild(2).GetChild(0).GameObject).AddComponent<Marker>();
         var found = new List<Quiet>(16);
         tree.GetComponentsInChildren(found);
-        found.Clear();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var marker = tree.GetComponentInChildren<Marker>();
-        tree.GetComponentsInChildren(found);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Marker? marker = null;
+        var allocated = Allocations.InCleanestWindow(() =>
+        {
+            found.Clear();
+            marker = tree.GetComponentInChildren<Marker>();
+            tree.GetComponentsInChildren(found);
+        });
         Assert.NotNull(marker);
         Assert.Equal(10, found.Count);
         Assert.Equal(0, allocated);

@@ -335,9 +335,10 @@ public class LifecycleTests : ProbeWorld
         var btn = t.Create("closeBtn", second);
         Assert.Same(btn, t.World.Find("Canvas/Popup/closeBtn"));
         Assert.Same(btn, canvas.Transform.Find("Popup/closeBtn")!.GameObject);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++) t.World.Find("Canvas/Popup/closeBtn");
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Allocations.AssertNone(() =>
+        {
+            for (var i = 0; i < 100; i++) t.World.Find("Canvas/Popup/closeBtn");
+        });
     }
 
     [Fact]

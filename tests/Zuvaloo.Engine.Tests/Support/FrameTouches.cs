@@ -9,6 +9,9 @@ public sealed class FrameTouches : IInputSource
 {
     private readonly Queue<Touch[]> frames = new();
 
+    /// <summary>Frames of touches not yet handed over.</summary>
+    public int Pending => frames.Count;
+
     public void Queue(params Touch[] touches) => frames.Enqueue(touches);
 
     public void Sample(List<Touch> touches)

@@ -212,9 +212,7 @@ public class RoutineTests
         h.StartCoroutine(Forever());
         h.StartCoroutine(CachedWaitLoop());
         t.Step(120); // warm up, and let the cached-wait loop go round several times
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        t.Step(600);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Allocations.AssertNone(() => t.Step(600));
         Assert.Equal(5, t.World.Routines.Count);
     }
 

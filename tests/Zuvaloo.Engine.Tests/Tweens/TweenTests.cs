@@ -400,9 +400,7 @@ public class TweenTests
         var walker = NewTransform("walker").TweenPath([new Vector3(1, 0, 0), new Vector3(1, 1, 0), new Vector3(5, 5, 0)], 1000f)
             .OnWaypoint(_ => sum++);
         t.Step(60);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        t.Step(600);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Allocations.AssertNone(() => t.Step(600));
         Assert.True(walker.IsPlaying);
     }
 

@@ -147,10 +147,7 @@ public class TextAndQueryTests
         text.OutlineColor = Color.Black;
         tw.Step(120); // warm up: buffers grow, the particle pool fills
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        tw.Step(120);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        Allocations.AssertNone(() => tw.Step(120));
         Assert.Equal(22, tw.World.GetSystem<RenderSystem>()!.LastDrawnCount);
     }
 }

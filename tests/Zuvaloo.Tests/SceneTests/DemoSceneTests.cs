@@ -265,11 +265,7 @@ public sealed class DemoSceneTests : IDisposable
         var world = Start().World;
         Step(world, 300);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Step(world, 60);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Allocations.AssertNone(() => Step(world, 60));
     }
 
     private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>

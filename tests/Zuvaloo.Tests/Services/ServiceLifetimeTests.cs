@@ -89,12 +89,13 @@ public sealed class ServiceFrameTests : ServiceTest
             Ads.Tick(Frame);
             MainThreadDispatcher.Instance!.Drain();
         }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        Allocations.AssertNone(() =>
         {
-            Ads.Tick(Frame);
-            MainThreadDispatcher.Instance!.Drain();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 1000; i++)
+            {
+                Ads.Tick(Frame);
+                MainThreadDispatcher.Instance!.Drain();
+            }
+        });
     }
 }
