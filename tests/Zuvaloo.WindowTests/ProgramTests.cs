@@ -8,8 +8,23 @@ public sealed class ProgramTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "zv-window-" + Guid.NewGuid().ToString("N"));
 
+    private readonly List<Process> started = [];
+
     public void Dispose()
     {
+        // A test that failed half way leaves its game running; its window must not be the next test's.
+        foreach (var p in started)
+        {
+            try
+            {
+                if (!p.HasExited) p.Kill(entireProcessTree: true);
+                p.WaitForExit(10_000);
+            }
+            catch (InvalidOperationException)
+            {
+                // already gone
+            }
+        }
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
     }
 
@@ -21,7 +36,9 @@ public sealed class ProgramTests : IDisposable
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(dataDir);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        return Process.Start(psi) ?? throw new InvalidOperationException("the program did not start");
+        var p = Process.Start(psi) ?? throw new InvalidOperationException("the program did not start");
+        started.Add(p);
+        return p;
     }
 
     private static string WaitForWindow(Process p)
@@ -30,7 +47,8 @@ public sealed class ProgramTests : IDisposable
         {
             try
             {
-                var found = XTools.Xdotool("search", "--name", "^Zuvaloo$");
+                // This program's window, not one another program (or an earlier test's game) still shows under the same title.
+                var found = XTools.Xdotool("search", "--all", "--pid", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "^Zuvaloo$");
                 if (found.Length > 0) return found.Split('\n')[0];
             }
             catch (InvalidOperationException)
@@ -163,7 +181,17 @@ public sealed class ProgramTests : IDisposable
             p.StandardInput.WriteLine(line);
             return p.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the program ended early");
         }
+        // The window is mapped before the game has drawn its first frame, and that frame (loading the level's pictures)
+        // can take a second on a busy machine. The window reads its events only between frames and keeps just the latest
+        // mouse state, so a drag made before then arrives as one press at its end point. A player drags what is drawn:
+        // wait until the game has run a few dozen steps (at most five a frame), so several frames have been shown.
         var state = JsonNode.Parse(Ask("{\"cmd\":\"state\"}"))!;
+        for (var i = 0; i < 300 && (long)state["frame"]! < 30; i++)
+        {
+            Thread.Sleep(50);
+            state = JsonNode.Parse(Ask("{\"cmd\":\"state\"}"))!;
+        }
+        Assert.True((long)state["frame"]! >= 30, "the game did not get going in its window");
         Assert.Equal("Level/Level_1", (string?)state["level"]!["asset"]);
         // Level 1 at 540x960 (96 pixels a unit, origin at the centre): the parent's body, then the baby on its mat.
         var parent = state["level"]!["objects"]!.AsArray().Single(o => (string?)o!["kind"] == "Player")!;
