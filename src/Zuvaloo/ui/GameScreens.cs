@@ -98,6 +98,10 @@ public static class GameScreens
                 break;
             case ConstUIScreenName.LoadingScreenName:
                 break;
+            case ConstUIScreenName.ShopScreenName:
+                screen.GameObject.World.Destroy(placeholder);
+                Zuvaloo.UI.Shop.ShopScreen.Build(screen, ui, GameContext.Config);
+                break;
             default:
                 Popup(screen, screen.GameObject.Name, ui);
                 var name = screen.GameObject.Name;
