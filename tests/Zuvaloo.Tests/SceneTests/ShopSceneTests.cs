@@ -314,4 +314,52 @@ public sealed class ShopSceneTests : IDisposable
         Assert.Contains(6, Screen.babySkinContainer.gachaAbleItemIdList);
         Assert.True(Screen.babySkinContainer.CellView(6)!.notOnwedBtn!.GameObject.ActiveSelf);
     }
+
+    [Theory]
+    // drawn item, tab of the signal, where the baby tab ends up (0 top, 1 bottom; 0.5 untouched)
+    [InlineData(8, true, 0f)]
+    [InlineData(9, true, 1f)]
+    [InlineData(11, false, 0.5f)]
+    public void A_drawn_item_scrolls_its_tab_to_one_of_its_two_ends(int itemId, bool babyTab, float expected)
+    {
+        OpenFromHome();
+        var scroll = Ui.GetScreen(Shop).Transform.Find("Panel/BabySkinContainerScroll")!.GameObject.GetComponent<Zuvaloo.Engine.UI.ScrollRect>()!;
+        scroll.NormalizedPosition = new System.Numerics.Vector2(0, 0.5f);
+        Driver.StepFrames(1);
+        Observer.Instance.Notify(ConstSignalName.ScrollLevelScreenSignal, new Zuvaloo.Core.Signals.ScrollLevelScreenSignal { itemId = itemId, isBabySkinTab = babyTab });
+        Driver.StepFrames(1);
+        Assert.Equal(expected, scroll.NormalizedPosition.Y, 3);
+    }
+
+    [Fact]
+    public void Advert_coins_fly_to_the_balance_after_their_delay_and_stay_there()
+    {
+        OpenFromHome(coins: 1000);
+        Screen.WatchAdsSucceedAction();
+        Driver.StepFrames(2);
+        var fx = Screen.coinFx!;
+        var move = fx.GameObject.GetComponent<ParticleMove>()!;
+        Assert.True(fx.AliveCount > 0);
+        Driver.Wait(0.3);
+        Assert.False(move.showFx);
+        var goal = move.TargetInParticleSpace();
+        float Mean()
+        {
+            var sum = 0f;
+            foreach (var p in fx.LiveParticles) sum += System.Numerics.Vector2.Distance(p.Position, goal);
+            return sum / fx.AliveCount;
+        }
+        var early = Mean();
+        Driver.Wait(0.9);
+        Assert.True(move.showFx);
+        Assert.True(Mean() < early * 0.5f, $"particles did not gather: {early} then {Mean()}");
+
+        // One already at the balance (within 0.1 units) is left where it is.
+        goal = move.TargetInParticleSpace();
+        ref var first = ref fx.LiveParticles[0];
+        first.Position = goal + new System.Numerics.Vector2(0.05f, 0);
+        first.Velocity = System.Numerics.Vector2.Zero;
+        Driver.StepFrames(1);
+        Assert.Equal(goal + new System.Numerics.Vector2(0.05f, 0), fx.LiveParticles[0].Position);
+    }
 }

@@ -287,8 +287,8 @@ public sealed class ShopScreen : UIBase
         ps.BurstCount = 24;
         ps.MinLifetime = 1.4f;
         ps.MaxLifetime = 1.6f;
-        ps.MinSpeed = 2.5f;
-        ps.MaxSpeed = 5f;
+        ps.MinSpeed = 1.5f;
+        ps.MaxSpeed = 3f;
         ps.StartSize = 0.42f;
         ps.EndSize = 0.3f;
         ps.EndColor = Color.White.WithAlpha(0.6f);
