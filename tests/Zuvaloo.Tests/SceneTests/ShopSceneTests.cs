@@ -362,4 +362,16 @@ public sealed class ShopSceneTests : IDisposable
         Driver.StepFrames(1);
         Assert.Equal(goal + new System.Numerics.Vector2(0.05f, 0), fx.LiveParticles[0].Position);
     }
+
+    [Theory]
+    [InlineData("ShopScreen/houseSkinBtn")]
+    [InlineData("ShopScreen/gachaBtn")]
+    [InlineData(BabyCells + "Item2/notOnwedBtn")]
+    public void Every_shop_button_plays_the_click_once_per_press(string button)
+    {
+        OpenFromHome();
+        var since = Driver.Events.Next;
+        Driver.TapStep(button);
+        Assert.Equal(1, Count("sfx", ConstSfxName.CoolUIButton, since));
+    }
 }
