@@ -374,4 +374,29 @@ public sealed class ShopSceneTests : IDisposable
         Driver.TapStep(button);
         Assert.Equal(1, Count("sfx", ConstSfxName.CoolUIButton, since));
     }
+
+    [Fact]
+    public void A_player_draws_twice_from_home_equips_and_plays_a_level_in_the_new_skin()
+    {
+        OpenFromHome(coins: 1000);
+        Draw();
+        var first = Data.CurrentUsingBabySkinId;
+        Draw();
+        var second = Data.CurrentUsingBabySkinId;
+        Assert.Equal(400, Data.CoinArchived);
+        Assert.Equal("320", Screen.gachaCostTxt!.Value);
+        Assert.NotEqual(first, second);
+        Assert.NotEqual(0, first);
+
+        Driver.TapStep(BabyCells + "Item" + first + "/selectingBtn");
+        Assert.Equal(first, Data.CurrentUsingBabySkinId);
+        Driver.TapStep("ShopScreen/backBtn");
+        Assert.Equal(ConstUIScreenName.HomeScreenName, Ui.GetCurrentScreenName());
+        Driver.TapStep("HomeScreen/playBtn").Wait(0.2);
+
+        var babies = new List<Baby>();
+        LevelSystem.Instance.currentLevel!.GetComponentsInChildren(babies);
+        Assert.NotEmpty(babies);
+        Assert.All(babies, b => Assert.Equal($"skin_{first + 1}/{b.GetFamColor()}", b.animHelper!.skeletonAnimation!.Skeleton!.Skin!.Name));
+    }
 }
