@@ -227,6 +227,8 @@ public sealed class ShopScreen : UIBase
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
+    private const float PanelTop = 390, PanelBottom = 350;
+
     private static readonly Color Ink = SkinItemContainer.Ink;
     private static readonly Color Cream = new(1f, 0.94f, 0.84f);
 
@@ -256,8 +258,13 @@ public sealed class ShopScreen : UIBase
         shop.babySkinBtn = Tab(screen, "babySkinBtn", -222, ui, atlases.GetSkinSprite(SkinType.Baby, 0));
         shop.houseSkinBtn = Tab(screen, "houseSkinBtn", 222, ui, atlases.GetSkinSprite(SkinType.House, 0));
 
-        var panel = screen.Child("Panel").At(UiBuilder.Top, 0, 390).Size(1024, 1180)
-            .Image(ui?.GetSprite("panel"), new Color(1f, 0.97f, 0.9f), sliced: true, raycast: false);
+        // The panel spans from under the tabs to above the buttons, so a taller screen shows more rows.
+        var panel = screen.Child("Panel").Image(ui?.GetSprite("panel"), new Color(1f, 0.97f, 0.9f), sliced: true, raycast: false);
+        panel.Rect.AnchorMin = new Vector2(0.5f, 0f);
+        panel.Rect.AnchorMax = new Vector2(0.5f, 1f);
+        panel.Rect.Pivot = new Vector2(0.5f, 0f);
+        panel.Rect.SizeDelta = new Vector2(1024, -(PanelTop + PanelBottom));
+        panel.Rect.AnchoredPosition = new Vector2(0, PanelTop);
         shop.babySkinContainer = BabySkinContainer.Build(panel, config.ShopItemParamList.babyItemList.Count, ui);
         shop.houseSkinContainer = HouseSkinContainer.Build(panel, config.ShopItemParamList.houseItemList.Count, ui);
 
