@@ -399,4 +399,24 @@ public sealed class ShopSceneTests : IDisposable
         Assert.NotEmpty(babies);
         Assert.All(babies, b => Assert.Equal($"skin_{first + 1}/{b.GetFamColor()}", b.animHelper!.skeletonAnimation!.Skeleton!.Skin!.Name));
     }
+
+    [Fact]
+    public void A_shop_hidden_during_a_draw_keeps_the_skin_and_is_free_again_when_reopened()
+    {
+        OpenFromHome();
+        Driver.TapStep("ShopScreen/gachaBtn").Wait(0.15);
+        var drawn = Data.CurrentUsingBabySkinId;
+        Ui.OpenScreen(ConstUIScreenName.HomeScreenName, true);
+        Driver.Wait(1);
+        Ui.OpenScreen(Shop, true);
+        Driver.StepFrames(1);
+
+        Assert.True(Screen.CanGacha);
+        Assert.Contains(drawn, Data.OwnedBabySkinIdList);
+        Assert.Equal(SkinCellLook.Selected, Screen.babySkinContainer!.CellView(drawn)!.Cell!.Look);
+        Assert.All(Screen.babySkinContainer.cellViews, v => Assert.False(v.gachaOutLineObj!.ActiveSelf));
+        var coins = Data.CoinArchived;
+        Draw();
+        Assert.Equal(coins - 300, Data.CoinArchived);
+    }
 }
