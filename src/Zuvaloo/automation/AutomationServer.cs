@@ -134,6 +134,9 @@ public sealed class AutomationServer
             case "signal":
                 driver.Signal(Str(cmd, "name") ?? throw new AutomationException("signal needs \"name\""));
                 return Ok();
+            case "open":
+                driver.OpenScreen(Str(cmd, "screen") ?? throw new AutomationException("open needs \"screen\""), cmd["overlay"] is not null && Bool(cmd, "overlay"));
+                return Ok();
             case "screenshot":
                 {
                     var path = Str(cmd, "path") ?? throw new AutomationException("screenshot needs \"path\"");

@@ -149,6 +149,14 @@ public sealed partial class GameDriver
         Observer.Instance.Notify(name);
     }
 
+    /// <summary>Opens a screen by name as a button would: over the current one (overlay) or in its place.</summary>
+    public void OpenScreen(string name, bool overlay)
+    {
+        var ui = Zuvaloo.Ui.UIManager.Instance ?? throw new AutomationException("no screen manager");
+        if (!ui.uiBaseDictionary.ContainsKey(name)) throw new AutomationException($"no screen named '{name}'");
+        ui.OpenScreen(name, !overlay);
+    }
+
     /// <summary>The values of the game's signal names.</summary>
     private static readonly HashSet<string> KnownSignals = typeof(ConstSignalName)
         .GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)

@@ -8,10 +8,14 @@ namespace Zuvaloo.Core;
 /// </summary>
 public sealed partial class CacheGameStateData
 {
+    /// <summary>True once the catalogue has been sorted into its groups for this run.</summary>
+    public bool IsSkinStatusInShopUpdated { get; private set; }
+
     /// <summary>Run once at start, after the atlases are loaded and before the loading screen opens.</summary>
     public void UpdateSkinStatusInShop(ShopItemParamList shopItemParamList)
     {
         ArgumentNullException.ThrowIfNull(shopItemParamList);
+        IsSkinStatusInShopUpdated = true;
         UpdateBabySkinStatus(shopItemParamList.babyItemList);
         UpdateHouseSkinStatus(shopItemParamList.houseItemList);
         // The first rewards come early; until the player is past level 4 the bar measures from the start.

@@ -27,7 +27,8 @@ public static class GameScreens
     public static readonly string[] AllNames =
     [
         ConstUIScreenName.LoadingScreenName, ConstUIScreenName.HomeScreenName, ConstUIScreenName.InGameScreenName,
-        ConstUIScreenName.ShopScreenName, ConstUIScreenName.FindingBabyLevelScreenName, ConstUIScreenName.FindingBabyInGameScreenName,
+        // The shop opens over the finding-baby level list, so it is drawn after it.
+        ConstUIScreenName.FindingBabyLevelScreenName, ConstUIScreenName.ShopScreenName, ConstUIScreenName.FindingBabyInGameScreenName,
         ConstUIScreenName.WinPopupName, ConstUIScreenName.LosePopupName, ConstUIScreenName.SettingPopupName,
         ConstUIScreenName.InternetConnectionPopupName, ConstUIScreenName.UnlockSkinPopupName, ConstUIScreenName.LimitedSkinPopupName,
         ConstUIScreenName.OfferNormalSkinPopupName, ConstUIScreenName.RateUsPopupName, ConstUIScreenName.NewModePopupName,
@@ -97,6 +98,10 @@ public static class GameScreens
                 });
                 break;
             case ConstUIScreenName.LoadingScreenName:
+                break;
+            case ConstUIScreenName.ShopScreenName:
+                screen.GameObject.World.Destroy(placeholder);
+                Zuvaloo.UI.Shop.ShopScreen.Build(screen, ui, GameContext.Config);
                 break;
             default:
                 Popup(screen, screen.GameObject.Name, ui);

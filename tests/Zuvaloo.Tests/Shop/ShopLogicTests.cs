@@ -450,4 +450,25 @@ public sealed class ShopLogicTests : CoreStateTest
 
         Assert.Equal(new[] { 1, 2, 3, 4 }, seen.Order());
     }
+
+    [Fact]
+    public void During_a_shown_draw_the_cells_neither_equip_nor_start_an_advert_unlock_so_the_drawn_skin_stays_in_use()
+    {
+        using var shop = OpenShop(Catalogue.Of(Plain(6), Plain(3)));
+        Data.CoinArchived = 10_000;
+        Data.OwnedBabySkinIdList.Add(5);
+        shop.OnOpen();
+        var draw = shop.OnGachaBtn()!;
+        var other = draw.ItemId == 1 ? 2 : 1;
+
+        Assert.False(shop.BabyTab.OnSelectBtn(5));
+        Assert.False(shop.BabyTab.CanWatchAdsToUnlock(other));
+        RunToEnd(shop.BabyTab.Blink(draw));
+
+        Assert.Equal(draw.ItemId, Data.CurrentUsingBabySkinId);
+        Assert.Equal(SkinCellLook.Selected, shop.BabyTab.CellOf(draw.ItemId)!.Look);
+        Assert.Equal(SkinCellLook.Owned, shop.BabyTab.CellOf(5)!.Look);
+        Assert.True(shop.BabyTab.OnSelectBtn(5));
+        Assert.True(shop.BabyTab.CanWatchAdsToUnlock(other));
+    }
 }

@@ -240,10 +240,13 @@ public sealed class SkinTabLogic : IDisposable
         shop.CanGacha = true;
     }
 
-    /// <summary>The equip button of an owned skin not in use; false (nothing done) for any other cell.</summary>
+    /// <summary>
+    /// The equip button of an owned skin not in use; false (nothing done) for any other cell, and while a
+    /// draw is being shown: its end shows the drawn skin in use, which must stay the skin the game uses.
+    /// </summary>
     public bool OnSelectBtn(int itemId)
     {
-        if (CellOf(itemId) is not { IsOwned: true, IsSelected: false } cell) return false;
+        if (!shop.CanGacha || CellOf(itemId) is not { IsOwned: true, IsSelected: false } cell) return false;
         SelectingImteAction(cell);
         return true;
     }
@@ -255,8 +258,8 @@ public sealed class SkinTabLogic : IDisposable
         UserLocalData.Instance.SetCurrentUsingSkinId(SkinType, cell.ItemId);
     }
 
-    /// <summary>True when the cell offers the two-advert unlock (a plain skin not owned).</summary>
-    public bool CanWatchAdsToUnlock(int itemId) => CellOf(itemId) is { Look: SkinCellLook.NotOwned };
+    /// <summary>True when the cell offers the two-advert unlock (a plain skin not owned) and no draw is being shown.</summary>
+    public bool CanWatchAdsToUnlock(int itemId) => shop.CanGacha && CellOf(itemId) is { Look: SkinCellLook.NotOwned };
 
     /// <summary>
     /// Reward of one unlock advert: the first is remembered in the save record ("1/2"), the second owns
@@ -264,7 +267,8 @@ public sealed class SkinTabLogic : IDisposable
     /// </summary>
     public void SucceedWatchAdsToUnlockCurrentItemAction(int itemId)
     {
-        if (!CanWatchAdsToUnlock(itemId)) return;
+        // A watched advert is always paid, whatever the shop shows now.
+        if (CellOf(itemId) is not { Look: SkinCellLook.NotOwned }) return;
         var cell = CellOf(itemId)!;
         var data = UserLocalData.Instance;
         var watched = data.SkinItemIdHaveWatchedAdsList(SkinType);

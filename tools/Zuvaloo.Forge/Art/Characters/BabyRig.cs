@@ -18,13 +18,14 @@ public static class BabyRig
     public static readonly SKColor HairColor = Palette.HairBrown;
     public const float Ow = 6f;
 
-    public static Rig Build(string name, string atlas, IReadOnlyList<BabyOutfit> outfits, float k = 1f, string prefix = "", string boneParent = "root", Rig? into = null, float x = 0, float y = 0)
+    public static Rig Build(string name, string atlas, IReadOnlyList<BabyOutfit> outfits, float k = 1f, string prefix = "", string boneParent = "root", Rig? into = null, float x = 0, float y = 0, float outlinePixels = 0)
     {
         var rig = into ?? new Rig(name, atlas);
         var P = prefix;
         var headUp = R * 0.92f * k;
         // Outlines keep about the same on-screen weight when the baby is drawn large.
-        var ow = Ow * MathF.Min(1f, 1.5f / k);
+        // Icons beside other art ask for an exact on-screen outline width instead.
+        var ow = outlinePixels > 0 ? outlinePixels / k : Ow * MathF.Min(1f, 1.5f / k);
         rig.Bone(P + "body", boneParent, x, y + 6 * k)
             .Bone(P + "legL", P + "body", -11 * k, 5 * k, -38)
             .Bone(P + "legR", P + "body", 11 * k, 5 * k, 38)

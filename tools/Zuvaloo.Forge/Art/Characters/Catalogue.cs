@@ -50,24 +50,65 @@ public static class Catalogue
         AtlasPacker.Write(ctx, "Atlas", "House_Skin", sprites);
     }
 
+    /// <summary>Clear space kept around every skin icon, so no costume touches its cell.</summary>
+    public const int IconMargin = 14;
+
+    /// <summary>On-screen outline of the baby icons: the weight of the house icons' lines beside them.</summary>
+    public const float IconOutline = 5.2f;
+
     public static void CharacterIcons(ForgeContext ctx)
     {
-        const float k = 1.7f;
         var outfits = Costume.All.Select(c => new BabyOutfit($"skin_{c.Number}", c, Costume.Neutral, null)).ToList();
         // Locked finding-baby levels show the icon named by their level number; levels past the twelve
         // skins get the outfit their reveal scene shows.
         for (var level = 13; level <= 15; level++) outfits.Add(Scenes.FindingOutfit(level) with { Skin = $"skin_{level}" });
-        var rig = BabyRig.Build("BabyIcon", "Atlas/Character_Skin", outfits, k);
+        // Every baby is drawn at one size on one ground line, as large as the tallest costume allows inside
+        // the margin: measured at a trial size first, then drawn again at the fitted size.
+        const float trialK = 1.7f;
+        var trial = IconBounds(outfits, trialK);
+        var k = trialK * MathF.Min((IconSize - 2f * IconMargin) / trial.Height, (IconSize - 2f * IconMargin) / trial.Width);
+        var bounds = IconBounds(outfits, k);
+        var rig = BabyRig.Build("BabyIcon", "Atlas/Character_Skin", outfits, k, outlinePixels: IconOutline);
         BabyRig.Idle(rig);
         var pose = RigOutput.Pose(rig);
+        var ox = MathF.Round(IconSize / 2f - bounds.MidX);
+        var oy = MathF.Round(IconSize / 2f - bounds.MidY);
         var sprites = new List<AtlasSprite>();
         for (var n = 1; n <= 15; n++)
         {
-            var bmp = pose.Render(IconSize, IconSize, IconSize / 2f, IconSize - 22, 1, "Idle", 0, $"skin_{n}");
+            var bmp = pose.Render(IconSize, IconSize, ox, oy, 1, "Idle", 0, $"skin_{n}");
             sprites.Add(new AtlasSprite(n.ToString(), bmp));
         }
         AtlasPacker.Write(ctx, "Atlas", "Character_Skin", sprites);
         foreach (var s in rig.Sprites.Values) s.Bitmap.Dispose();
+    }
+
+    /// <summary>The drawn pixels of every icon costume together, relative to the rig's root, at size <paramref name="k"/>.</summary>
+    private static SKRect IconBounds(IReadOnlyList<BabyOutfit> outfits, float k)
+    {
+        var rig = BabyRig.Build("BabyIconProbe", "", outfits, k, outlinePixels: IconOutline);
+        BabyRig.Idle(rig);
+        var pose = RigOutput.Pose(rig);
+        const int size = 1024, root = size / 2;
+        int minX = size, minY = size, maxX = -1, maxY = -1;
+        foreach (var o in outfits)
+        {
+            using var bmp = pose.Render(size, size, root, root, 1, "Idle", 0, o.Skin);
+            var span = bmp.GetPixelSpan();
+            for (var y = 0; y < size; y++)
+                for (var x = 0; x < size; x++)
+                {
+                    if (span[(y * size + x) * 4 + 3] == 0) continue;
+                    if (x < minX) minX = x;
+                    if (x > maxX) maxX = x;
+                    if (y < minY) minY = y;
+                    if (y > maxY) maxY = y;
+                }
+        }
+        foreach (var s in rig.Sprites.Values) s.Bitmap.Dispose();
+        if (maxX < 0 || minX == 0 || minY == 0 || maxX == size - 1 || maxY == size - 1)
+            throw new InvalidOperationException("the icon probe is empty or clipped");
+        return new SKRect(minX - root, minY - root, maxX + 1 - root, maxY + 1 - root);
     }
 
     public static void ItemAtlases(ForgeContext ctx)
