@@ -41,7 +41,7 @@ public sealed class LimitedSkinPopup : UIBase
     {
         var data = UserLocalData.Instance;
         PopupKit.SetSprite(limitedImg, AtlasManager.Instance.GetSkinSprite(data.CurrentLimitedSkinType, data.CurrentLimitedSkinId),
-            data.CurrentLimitedSkinType == SkinType.House ? 1.2f : 1.4f);
+            data.CurrentLimitedSkinType == SkinType.House ? 0.9f : 1.05f);
     }
 
     public void OnClaimBtn()
@@ -68,8 +68,8 @@ public sealed class LimitedSkinPopup : UIBase
             .Image(ui?.GetSprite("pill"), new Color(0.1f, 0.1f, 0.15f, 0.6f), sliced: true, raycast: false);
         clock.Child("icon").At(UiBuilder.Left, -20, 0).Size(110, 110).Image(ui?.GetSprite("icon_clock"), Color.White, preserveAspect: true, raycast: false);
         var time = PopupKit.LabelIn(clock, "timeLeftTxt", "08:00:00", 52f, 40, -4, 280, 76);
-        panel.Child("Glow").At(UiBuilder.Centre, 0, -30).Size(560, 560).Image(ui?.GetSprite("panel_inset"), new Color(0.95f, 0.9f, 0.8f), sliced: true, raycast: false);
-        var img = panel.Child("limitedImg").At(UiBuilder.Centre, 0, -30).Image(null, Color.White, raycast: false);
+        panel.Child("Glow").At(UiBuilder.Centre, 0, -90).Size(400, 400).Image(ui?.GetSprite("panel_inset"), new Color(0.95f, 0.9f, 0.8f), sliced: true, raycast: false);
+        var img = panel.Child("limitedImg").At(UiBuilder.Centre, 0, -90).Image(null, Color.White, raycast: false);
         var claim = PopupKit.Button(panel, "claimBtn", ui, "btn_watch_ad", UiBuilder.Bottom, 0, -250, 520, 208, null, new Color(0.6f, 0.35f, 0.8f));
         PopupKit.LabelIn(claim, "txt", "CLAIM", 64f, 50, -12, 300, 100);
         var lose = PopupKit.Button(panel, "loseItBtn", ui, "btn_no_thanks", UiBuilder.Bottom, 0, -80, 400, 142, null, new Color(0.6f, 0.6f, 0.6f));

@@ -25,7 +25,7 @@ public static class PopupKit
     /// <summary>The dim behind the panel and the panel itself, with a ribbon carrying <paramref name="title"/>.</summary>
     public static UiBuilder Panel(UiBuilder screen, SpriteAtlas? ui, string title, float width, float height, float y = 0, string ribbon = "ribbon")
     {
-        screen.Child("Dim").Stretch().Image(ui?.GetSprite("white"), DimColor, sliced: true).Tint(DimColor);
+        screen.Child("Dim").Stretch().Image(null, DimColor);
         var panel = screen.Child("Panel").At(UiBuilder.Centre, 0, y).Size(width, height)
             .Image(ui?.GetSprite("panel"), Cream, sliced: true);
         var band = panel.Child("Ribbon").At(UiBuilder.Top, 0, -70).Size(Math.Min(width - 40, 760), 176)
@@ -81,7 +81,6 @@ public static class PopupKit
             var slot = row.Child("Char" + i).Size(860, 700);
             var g = slot.Add<SkeletonGraphic>();
             g.SkeletonScale = 3f;
-            g.UnscaledTime = true;
             slots.Add(g);
         }
         return (group, slots);
@@ -92,7 +91,7 @@ public static class PopupKit
     {
         foreach (var color in new[] { FamilyColor.Hong, FamilyColor.Vang, FamilyColor.Xanh })
         {
-            var data = SkeletonData.Load(world.Resources, "Skeleton/Parent_" + color.ToText());
+            var data = SkeletonData.Load(world.Resources, "Skeleton/Parent_" + color.ToString());
             if (data is null) continue;
             skinAssets.Add(data);
             skinIDs.Add(color);
@@ -169,7 +168,7 @@ public sealed class PopIn : Behaviour
     {
         World.Tweens.Kill(Transform);
         Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
-        Transform.TweenScale(new Vector3(1f, 1f, 1f), Seconds).SetEase(Ease.OutBack).SetUnscaledTime();
+        Transform.TweenScale(new Vector3(1f, 1f, 1f), Seconds).SetEase(Ease.OutBack);
     }
 
     protected override void OnDisable()

@@ -31,7 +31,7 @@ public sealed class UnlockSkinPopup : UIBase
     {
         AudioManager.Instance?.PlaySFXByName(ConstSfxName.UnlockSkinPopup);
         if (CacheGameStateData.Instance.NextRewardItem is { } item)
-            PopupKit.SetSprite(rewardImg, AtlasManager.Instance.GetSkinSprite(item.SkinType, item.ItemId), item.SkinType == SkinType.House ? 1.2f : 1.4f);
+            PopupKit.SetSprite(rewardImg, AtlasManager.Instance.GetSkinSprite(item.SkinType, item.ItemId), item.SkinType == SkinType.House ? 0.9f : 1.05f);
     }
 
     protected override void OnDisable() =>
@@ -55,8 +55,8 @@ public sealed class UnlockSkinPopup : UIBase
     public static void Build(UiBuilder screen, SpriteAtlas? ui)
     {
         var panel = PopupKit.Panel(screen, ui, "皮肤解锁", 900, 1100, 0, "ribbon_gold");
-        panel.Child("Glow").At(UiBuilder.Centre, 0, -90).Size(560, 560).Image(ui?.GetSprite("panel_inset"), new Color(0.95f, 0.9f, 0.8f), sliced: true, raycast: false);
-        var reward = panel.Child("rewardImg").At(UiBuilder.Centre, 0, -90).Image(null, Color.White, raycast: false);
+        panel.Child("Glow").At(UiBuilder.Centre, 0, -170).Size(400, 400).Image(ui?.GetSprite("panel_inset"), new Color(0.95f, 0.9f, 0.8f), sliced: true, raycast: false);
+        var reward = panel.Child("rewardImg").At(UiBuilder.Centre, 0, -170).Image(null, Color.White, raycast: false);
         var claim = PopupKit.Button(panel, "claimBtn", ui, "btn_watch_ad", UiBuilder.Bottom, 0, -250, 520, 208, null, new Color(0.6f, 0.35f, 0.8f));
         PopupKit.LabelIn(claim, "txt", "CLAIM", 64f, 50, -12, 300, 100);
         var no = PopupKit.Button(panel, "noThanksBtn", ui, "btn_no_thanks", UiBuilder.Bottom, 0, -80, 400, 142, null, new Color(0.6f, 0.6f, 0.6f));
