@@ -64,7 +64,7 @@ public sealed class LimitedSkinPopup : UIBase
     public static void Build(UiBuilder screen, SpriteAtlas? ui)
     {
         var panel = PopupKit.Panel(screen, ui, "稀有皮肤", 900, 1200, 0, "ribbon_gold");
-        var clock = panel.Child("Timer").At(UiBuilder.Top, 0, 150).Size(420, 100)
+        var clock = panel.Child("Timer").At(UiBuilder.Top, 0, 150).Size(420, 96)
             .Image(ui?.GetSprite("pill"), new Color(0.1f, 0.1f, 0.15f, 0.6f), sliced: true, raycast: false);
         clock.Child("icon").At(UiBuilder.Left, -20, 0).Size(110, 110).Image(ui?.GetSprite("icon_clock"), Color.White, preserveAspect: true, raycast: false);
         var time = PopupKit.LabelIn(clock, "timeLeftTxt", "08:00:00", 52f, 40, -4, 280, 76);

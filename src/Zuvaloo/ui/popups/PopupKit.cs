@@ -58,7 +58,7 @@ public static class PopupKit
     /// <summary>The coin balance: a dark pill with the coin icon at its left end.</summary>
     public static Text CoinPill(UiBuilder parent, SpriteAtlas? ui, Vector2 anchor, float x, float y)
     {
-        var pill = parent.Child("CoinPill").At(anchor, x, y).Size(340, 110)
+        var pill = parent.Child("CoinPill").At(anchor, x, y).Size(340, 96)
             .Image(ui?.GetSprite("pill"), new Color(0.1f, 0.1f, 0.15f, 0.6f), sliced: true, raycast: false);
         pill.Child("coinIcon").At(UiBuilder.Left, -20, 0).Size(128, 128).Image(ui?.GetSprite("icon_coin"), new Color(1f, 0.8f, 0.2f), preserveAspect: true, raycast: false);
         return pill.Child("coinTxt").At(UiBuilder.Centre, 40, -4).Size(220, 80).Label("0", 56f, Color.White, Ink.WithAlpha(0.8f))

@@ -138,7 +138,7 @@ public sealed class ProgressOnResultPopup : UIBase
     public static ProgressOnResultPopup Build(UiBuilder parent, Engine.Rendering.SpriteAtlas? ui, float y)
     {
         var root = parent.Child("ProgressOnResultPopup").At(UiBuilder.Centre, 0, y).Size(760, 200);
-        var bar = root.Child("progressBar").At(UiBuilder.Left, 20, 10).Size(540, 72)
+        var bar = root.Child("progressBar").At(UiBuilder.Left, 20, 10).Size(540, 64)
             .Image(ui?.GetSprite("progress_back"), new Engine.Color(0.35f, 0.3f, 0.3f), sliced: true, raycast: false);
         var fillArea = bar.Child("Fill Area").Stretch();
         var fillRect = fillArea.Child("Fill").Stretch().Image(ui?.GetSprite("progress_fill"), new Engine.Color(0.3f, 0.75f, 0.3f), sliced: true, raycast: false);
