@@ -25,6 +25,7 @@ public sealed class ProgressOnResultPopup : UIBase
     public float currentProgressValue;
 
     private bool subscribed;
+    private int shownPercent = -1;
     private Tween? fill;
 
     protected override void Start() => Subscribe();
@@ -102,8 +103,14 @@ public sealed class ProgressOnResultPopup : UIBase
     public float CalculateProgress(int currentLevelID) => CacheGameStateData.Instance.CalculateProgress(currentLevelID);
 
     /// <summary>"{0}%" of the fill, halves rounded to even.</summary>
-    public void UpdateProgressPercentTxt(float value) =>
-        progressTxt.Value = ((int)Math.Round(value * 100f, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture) + "%";
+    public void UpdateProgressPercentTxt(float value)
+    {
+        // The label is rebuilt only when the whole percent changes, not on every step of the fill.
+        var percent = (int)Math.Round(value * 100f, MidpointRounding.ToEven);
+        if (percent == shownPercent && progressTxt.Value.Length > 0) return;
+        shownPercent = percent;
+        progressTxt.Value = percent.ToString(CultureInfo.InvariantCulture) + "%";
+    }
 
     public void SetRewardImg()
     {
