@@ -131,8 +131,7 @@ public sealed class WinPopup : UIBase
     public void CanClosePopupAction(object? payload)
     {
         if (payload is not CanCloseResultPopupSignal data) return;
-        if (UserLocalData.Instance.GetLevelOnValueAffectByLoop() == MilkCountNewModeOnWinPopup.UnlockLevel + 1 && data.canClose
-            && CacheGameStateData.Instance.CurrentGameplayMode == CurrentGameplayMode.ClassicMode)
+        if (UserLocalData.Instance.GetLevelOnValueAffectByLoop() == MilkCountNewModeOnWinPopup.UnlockLevel + 1 && data.canClose)
         {
             UIManager.Instance?.OpenScreenByName(ConstUIScreenName.NewModePopupName);
             return;
