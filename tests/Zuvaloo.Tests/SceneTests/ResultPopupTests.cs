@@ -343,4 +343,39 @@ public sealed class ResultPopupTests : IDisposable
         Assert.Equal(ConstUIScreenName.FindingBabyInGameScreenName, Driver.ScreenProbe.Current);
         Assert.Equal(1, Data.LevelProgress[1]);
     }
+
+    [Fact]
+    public void Skipping_onto_a_full_bar_opens_the_unlock_popup_over_the_lose_popup_and_the_next_level_follows_its_closing()
+    {
+        RewardAt(unlockAt: 9, last: 0);
+        LoseLevel(9);
+        Driver.TapStep("LosePopup/Panel/skipBtn");
+        Driver.Until(() => Driver.ScreenProbe!.Current == ConstUIScreenName.UnlockSkinPopupName, 12, "the skip advert and the full bar");
+        Assert.Equal(ConstUIScreenName.LosePopupName, Driver.ScreenProbe!.UnderOverlay);
+        Driver.Wait(0.35).TapStep("UnlockSkinPopup/Panel/noThanksBtn");
+        Assert.Equal(ConstUIScreenName.LosePopupName, Driver.ScreenProbe.Current);
+        Driver.Wait(0.4);
+        Assert.Equal(ConstUIScreenName.LosePopupName, Driver.ScreenProbe.Current);
+        Driver.WaitFor(ConstUIScreenName.InGameScreenName, 0.2);
+        Assert.Equal("Level/Level_10", LevelSystem.Instance.CurrentAsset);
+    }
+
+    [Fact]
+    public void A_lone_yellow_parent_always_cries_with_the_female_voice()
+    {
+        NoReward();
+        var asset = LevelLoader.Parse("""
+            { "families": [ { "color": "Vang", "parent": [0, -3], "house": [-0.6, -2.6], "baby": [0, 2.4] } ],
+              "thieves": [ { "at": [0.6, 2.4], "route": [[0, 2.4]] } ],
+              "solution": [ [[0, -2.6], [-0.6, 0], [0, 2.6]] ] }
+            """, "fixture.json");
+        LevelSystem.Instance.Preload("Level/Level_9", asset);
+        game.Restart(9);
+        game.DrawSolution(asset);
+        Driver.Until(() => game.Run.CurrentGameState == GameState.Lose, 3, "the theft");
+        Driver.WaitFor(ConstUIScreenName.LosePopupName, 4);
+        Assert.Equal(ConstSfxName.FemaleLose, Lose.currentPopupSound);
+        Assert.Single(Lose.skeletonGraphicList, s => s.GameObject.ActiveSelf);
+        Assert.True(Lose.skeletonGraphicList[1].GameObject.ActiveSelf);
+    }
 }
