@@ -48,8 +48,7 @@ public static class GameScreens
         foreach (var name in AllNames)
         {
             var screen = UiBuilder.Element(root.Transform, name).Stretch();
-            var placeholder = screen.Add<PlaceholderScreen>();
-            Fill(screen, placeholder, ui);
+            if (!UI.Popups.ResultPopups.TryBuild(screen, ui)) Fill(screen, screen.Add<PlaceholderScreen>(), ui);
             screen.GameObject.SetActive(false);
             screens.Add(screen.GameObject);
         }
@@ -80,14 +79,6 @@ public static class GameScreens
                     UIManager.Instance?.OpenScreen(ConstUIScreenName.InGameScreenName, true);
                     Signals.Notify(ConstSignalName.ReGenerateLevelSignal);
                 });
-                break;
-            case ConstUIScreenName.WinPopupName:
-                Popup(screen, "WinPopup", ui);
-                Wide(screen, "nextBtn", ui, "btn_next", Next);
-                break;
-            case ConstUIScreenName.LosePopupName:
-                Popup(screen, "LosePopup", ui);
-                Wide(screen, "replayBtn", ui, "btn_play", Replay);
                 break;
             case ConstUIScreenName.RateUsPopupName:
                 Popup(screen, "RateUsPopup", ui);
@@ -131,15 +122,7 @@ public static class GameScreens
     // The label's text is made once per level number, not every frame.
     private static readonly SessionStatic<(int Number, string Text)> levelLabel = new(static () => (-1, ""));
 
-    // Stand-ins for the result popups' own buttons: the win popup's next raises the level (without
-    // the coin rewards, which come with the popup itself), replay builds the level again.
-    private static void Next()
-    {
-        UserLocalData.Instance.MaxLevelUnlock += 1;
-        UIManager.Instance?.OpenScreen(ConstUIScreenName.InGameScreenName, true);
-        Signals.Notify(ConstSignalName.ReGenerateLevelSignal);
-    }
-
+    // The in-game replay stand-in: the level is built again.
     private static void Replay()
     {
         UIManager.Instance?.OpenScreen(ConstUIScreenName.InGameScreenName, true);

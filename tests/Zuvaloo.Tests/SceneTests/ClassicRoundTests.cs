@@ -108,7 +108,7 @@ public sealed class ClassicRoundTests : IDisposable
         Driver.Wait(2.1);
         Assert.Equal(2, Events("screen", ConstUIScreenName.LosePopupName).Count(e => (string?)e.Data?["action"] == "open"));
         // The second request of each sound comes while the first still plays: asked twice, heard once.
-        Assert.Equal(2, Events("sfx", ConstSfxName.LoseInGame).Count());
+        Assert.Equal(2, Events("sfx", ConstSfxName.LoseInGame).Count(e => (string?)e.Data?["action"] == "play"));
     }
 
     [Fact]
@@ -137,7 +137,7 @@ public sealed class ClassicRoundTests : IDisposable
         Assert.Equal(ConstUIScreenName.WinPopupName, (string?)Driver.State()["screen"]);
 
         // The popup covers the field; its next button leads on to the next round.
-        Driver.TapStep("WinPopup/nextBtn").WaitFor(ConstUIScreenName.InGameScreenName, 0.1);
+        Driver.TapStep("WinPopup/Panel/nextBtn").WaitFor(ConstUIScreenName.InGameScreenName, 0.1);
         asset = game.StartLevel(6);
         game.DrawSolution(asset);
         Driver.Until(() => game.Run.CurrentGameState == GameState.Win, 5, "the win of level 6");

@@ -39,7 +39,7 @@ public sealed class GameProtocolTests : IDisposable
         Assert.Contains(events, e => (string?)e!["type"] == "vibrate" && (int)e["data"]!["ms"]! == 100);
         Assert.Contains(events, e => (string?)e!["type"] == "screen" && (string?)e["name"] == "WinPopup");
         Assert.Contains(events, e => (string?)e!["type"] == "signal" && (string?)e["name"] == "GameDoneSignal");
-        Assert.True((bool)Ask("""{"cmd":"tap","target":"WinPopup/nextBtn"}""")["ok"]!);
+        Assert.True((bool)Ask("""{"cmd":"tap","target":"WinPopup/Panel/nextBtn"}""")["ok"]!);
         Assert.Equal("Level/Level_2", (string?)Ask("""{"cmd":"state"}""")["level"]!["asset"]);
     }
 }

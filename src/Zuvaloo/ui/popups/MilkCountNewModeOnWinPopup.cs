@@ -1,0 +1,71 @@
+using Zuvaloo.Core;
+using Zuvaloo.Engine.Rendering;
+using Zuvaloo.Engine.Scenes;
+using Zuvaloo.Gameplay;
+using Zuvaloo.Services.Analytics;
+using Zuvaloo.Ui;
+
+namespace Zuvaloo.UI.Popups;
+
+/// <summary>
+/// The item-collecting teaser of the classic result popups: classic levels won out of 16 and the
+/// mode's button, unlocked once level 16 is won.
+/// </summary>
+public sealed class MilkCountNewModeOnWinPopup : ModeTeaser
+{
+    public const int UnlockLevel = 16;
+
+    public GameObject? newModeTextObj;
+
+    protected override bool IsUnlocked(int loopAdjustedLevel) => loopAdjustedLevel > UnlockLevel;
+
+    /// <summary>Called before the level number rises on a win, so the counter reads the level just played.</summary>
+    public void CheckNewModeByLevel()
+    {
+        GameObject.SetActive(true);
+        modeBtn.GameObject.SetActive(true);
+        var data = UserLocalData.Instance;
+        if (GetLevelOnValueAffectByLoop() > UnlockLevel)
+        {
+            HideAll();
+            newModeTextObj?.SetActive(CacheGameStateData.Instance.CurrentGameplayMode == CurrentGameplayMode.ClassicMode);
+        }
+        else
+        {
+            ShowCounter(data.MaxLevelUnlock - minusLevelVal, UnlockLevel);
+            newModeTextObj?.SetActive(false);
+            if (data.MaxLevelUnlock == UnlockLevel) notShowLevelNumberOfNewModeYet = true;
+        }
+        CheckIfUnlock();
+    }
+
+    public void HideNewModeButton()
+    {
+        newModeTextObj?.SetActive(false);
+        modeBtn.GameObject.SetActive(false);
+    }
+
+    protected override void OnNewModeBtn()
+    {
+        var run = CacheGameStateData.Instance;
+        var analytics = AnalyticsLogManager.Instance;
+        switch (run.CurrentGameState)
+        {
+            case GameState.Lose: analytics?.LogPopuploseBtnMode1Tap(); break;
+            case GameState.Win: analytics?.LogPopupwinBtnMode1Tap(); break;
+            case GameState.OnPlay: analytics?.LogHomeBtnMode1Tap(); break;
+        }
+        run.IsDisableTutorial = false;
+        analytics?.LogLevelStartNewMode();
+        run.CurrentGameplayMode = CurrentGameplayMode.NewMode;
+        Signals.Notify(ConstSignalName.ReGenerateLevelSignal);
+        UIManager.Instance?.OpenScreen(ConstUIScreenName.InGameScreenName, true);
+    }
+
+    public static MilkCountNewModeOnWinPopup Build(UiBuilder parent, SpriteAtlas? ui, float x, float y)
+    {
+        var t = Build<MilkCountNewModeOnWinPopup>(parent, ui, nameof(MilkCountNewModeOnWinPopup), x, y, "btn_mode_items", "关卡17解锁", "ITEMS");
+        t.newModeTextObj = t.Transform.Find("newModeTextObj")?.GameObject;
+        return t;
+    }
+}
