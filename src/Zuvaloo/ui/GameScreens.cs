@@ -47,8 +47,7 @@ public static class GameScreens
         foreach (var name in AllNames)
         {
             var screen = UiBuilder.Element(root.Transform, name).Stretch();
-            var placeholder = screen.Add<PlaceholderScreen>();
-            Fill(screen, placeholder, ui);
+            if (!BuildOwn(screen)) Fill(screen, screen.Add<PlaceholderScreen>(), ui);
             screen.GameObject.SetActive(false);
             screens.Add(screen.GameObject);
         }
@@ -56,6 +55,21 @@ public static class GameScreens
         manager.uiList = screens;
         root.SetActive(true);
         return manager;
+    }
+
+    /// <summary>Lays out the screens that have their own contents; false for those still a placeholder.</summary>
+    private static bool BuildOwn(UiBuilder screen)
+    {
+        switch (screen.GameObject.Name)
+        {
+            case ConstUIScreenName.LoadingScreenName: UI.Screens.LoadingScreen.Build(screen); return true;
+            case ConstUIScreenName.HomeScreenName: UI.Screens.HomeScreen.Build(screen); return true;
+            case ConstUIScreenName.InGameScreenName: UI.Screens.InGameScreen.Build(screen); return true;
+            case ConstUIScreenName.SettingPopupName: UI.Popups.SettingPopup.Build(screen); return true;
+            case ConstUIScreenName.RateUsPopupName: UI.Popups.RateUsPopup.Build(screen); return true;
+            case ConstUIScreenName.InternetConnectionPopupName: UI.Popups.InternetConnectionPopup.Build(screen); return true;
+            default: return false;
+        }
     }
 
     private static void Fill(UiBuilder screen, PlaceholderScreen placeholder, SpriteAtlas? ui)
