@@ -109,6 +109,7 @@ public sealed class LoadingScreen : UIBase
         c.pinkMomMoveAnim = Character(chars, "PinkMomMove", "Skeleton/Parent_Hong", null, "Move1", -170, 2.1f);
         c.babyAnim = Character(chars, "Baby", "Skeleton/Baby", "skin_1/hong", "Idle", 200, 2.1f);
         c.pinkMomWinAnim = Character(chars, "PinkMomWin", "Skeleton/Parent_Hong", null, "Win", 0, 2.3f);
+        c.pinkMomWinAnim.SetActive(false);
 
         var bar = screen.Child("LoadingSld").At(UiBuilder.Bottom, 0, -330).Size(820, 96)
             .Image(ScreenKit.Sprite(go, "progress_back"), new Color(0.2f, 0.2f, 0.25f), sliced: true, raycast: false);
