@@ -163,7 +163,13 @@ public sealed class ProgramTests : IDisposable
             p.StandardInput.WriteLine(line);
             return p.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the program ended early");
         }
+        // The loading bar fills in 3.5 s of the window's real time, then level 1 is built.
         var state = JsonNode.Parse(Ask("{\"cmd\":\"state\"}"))!;
+        for (var wait = 0; wait < 100 && (string?)state["level"]?["asset"] != "Level/Level_1"; wait++)
+        {
+            Thread.Sleep(100);
+            state = JsonNode.Parse(Ask("{\"cmd\":\"state\"}"))!;
+        }
         Assert.Equal("Level/Level_1", (string?)state["level"]!["asset"]);
         // Level 1 at 540x960 (96 pixels a unit, origin at the centre): the parent's body, then the baby on its mat.
         var parent = state["level"]!["objects"]!.AsArray().Single(o => (string?)o!["kind"] == "Player")!;
