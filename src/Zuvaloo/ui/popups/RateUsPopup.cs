@@ -81,7 +81,14 @@ public sealed class RateUsPopup : UIBase
             c.starListImg.Add(star.GameObject.GetComponent<Image>()!);
             c.starListBtn.Add(star.GameObject.GetComponent<Button>()!);
         }
-        c.notNowBtn = ScreenKit.TextButton(panel, "notNowBtn", "btn_grey", "Not now", UiBuilder.BottomLeft, 60, -70, 350, 150).GameObject.GetComponent<Button>();
+        var notNow = ScreenKit.TextButton(panel, "notNowBtn", "btn_grey", "Not now", UiBuilder.BottomLeft, 60, -70, 350, 150);
+        c.notNowBtn = notNow.GameObject.GetComponent<Button>();
+        // Dark ink on the quiet grey face: white would not read there.
+        if (notNow.GameObject.GetComponentInChildren<Text>() is { } quiet)
+        {
+            quiet.Color = ScreenKit.Ink;
+            quiet.ShadowColor = null;
+        }
         c.rateBtn = ScreenKit.TextButton(panel, "rateBtn", "btn_green", "Rate", UiBuilder.BottomRight, -60, -70, 350, 150).GameObject.GetComponent<Button>();
         return c;
     }
