@@ -310,4 +310,70 @@ public sealed class StartAndScreensTests : IDisposable
         d.TapStep("InternetConnectionPopup/Panel/reloadBtn");
         Assert.False(Shown(d, ConstUIScreenName.InternetConnectionPopupName));
     }
+
+    [Fact]
+    public void The_shop_badge_shows_when_a_draw_is_affordable_until_the_shop_has_nothing_left()
+    {
+        var g = Returning(4, d => d.CoinArchived = 300);
+        var d = g.Driver;
+        bool Badge() => d.Ui("HomeScreen/shopBtn/Badge")["elements"]![0]!["shown"]!.GetValue<bool>();
+        Assert.True(Badge());
+        d.Signal(ConstSignalName.NotShowNotificationOnShopSignal);
+        UserLocalData.Instance.CoinArchived = 5000;
+        UIManager.Instance!.OpenScreen(ConstUIScreenName.HomeScreenName, true);
+        Assert.False(Badge());
+    }
+
+    [Fact]
+    public void The_offer_icon_counts_down_and_hides_when_the_eight_hours_are_over()
+    {
+        var g = Returning(10);
+        var d = g.Driver;
+        UserLocalData.Instance.MaxLevelUnlock = 14;
+        UIManager.Instance!.OpenScreen(ConstUIScreenName.HomeScreenName, true);
+        UIManager.Instance.CloseCurrentScreen();
+        bool Icon() => d.Ui("HomeScreen/LimitedSkinObj")["elements"]![0]!["shown"]!.GetValue<bool>();
+        Assert.True(Icon());
+        d.AdvanceClock(TimeSpan.FromHours(7) + TimeSpan.FromMinutes(59) + TimeSpan.FromSeconds(59.4));
+        d.StepFrames(1);
+        Assert.Equal("00:00:01", Text(d, "HomeScreen/LimitedSkinObj/CountDown/label"));
+        var mark = d.Events.Next;
+        d.AdvanceClock(TimeSpan.FromSeconds(1));
+        d.StepFrames(2);
+        Assert.Contains(d.Events.Since(mark), e => e.Type == "signal" && e.Name == ConstSignalName.CollectLimitedSkinSignal);
+        Assert.False(Icon());
+    }
+
+    [Fact]
+    public void The_mode_buttons_stay_locked_and_show_their_unlock_level_once_per_notice()
+    {
+        var g = Returning(12);
+        var d = g.Driver;
+        Assert.True(d.Ui("HomeScreen/NewModeButton/newModeBtn/Lock")["elements"]![0]!["shown"]!.GetValue<bool>());
+        d.TapStep("HomeScreen/NewModeButton/newModeBtn");
+        Assert.True(d.Ui("HomeScreen/UnlockAtLevelObj_NewMode")["elements"]![0]!["shown"]!.GetValue<bool>());
+        d.StepSeconds(1);
+        d.TapStep("HomeScreen/NewModeButton/newModeBtn"); // within the 2.5 s: nothing new
+        d.StepSeconds(1.6);
+        Assert.False(d.Ui("HomeScreen/UnlockAtLevelObj_NewMode")["elements"]![0]!["shown"]!.GetValue<bool>());
+        Assert.Equal(ConstUIScreenName.HomeScreenName, d.ScreenProbe!.Current);
+        Assert.False(d.Ui("HomeScreen/FindingModeButton/CountPill")["elements"]![0]!["shown"]!.GetValue<bool>());
+    }
+
+    [Fact]
+    public void Past_level_sixteen_the_item_mode_button_shows_its_level_and_starts_the_mode()
+    {
+        var g = Returning(30, d => d.MaxLevelUnlockInNewMode = 5);
+        var d = g.Driver;
+        Assert.Equal("关卡 5", Text(d, "HomeScreen/NewModeButton/LevelPill/label"));
+        Assert.False(d.Ui("HomeScreen/NewModeButton/newModeBtn/Lock")["elements"]![0]!["shown"]!.GetValue<bool>());
+        Assert.Equal("13/15", Text(d, "HomeScreen/FindingModeButton/CountPill/label"));
+        var mark = d.Events.Next;
+        d.TapStep("HomeScreen/NewModeButton/newModeBtn");
+        Assert.Equal(CurrentGameplayMode.NewMode, CacheGameStateData.Instance.CurrentGameplayMode);
+        Assert.Contains(d.Events.Since(mark), e => e.Type == "signal" && e.Name == ConstSignalName.ReGenerateLevelSignal);
+        // The in-game screen's first showing in this run makes the two-skin offer due (item level 5 is not exempt).
+        Assert.Equal(ConstUIScreenName.InGameScreenName, d.ScreenProbe!.UnderOverlay);
+        Assert.Equal(ConstUIScreenName.OfferNormalSkinPopupName, d.ScreenProbe.Current);
+    }
 }

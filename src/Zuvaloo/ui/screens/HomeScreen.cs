@@ -45,8 +45,7 @@ public sealed class HomeScreen : UIBase
         shopBtn?.OnClick.AddListener(OnShopBtn);
         limitedSkinBtn?.OnClick.AddListener(OnLimitedSkinBtn);
         if (countDownTimer is not null) countDownTimer.TimeUpAction = CloseLimitedPopupIfCurrent;
-        Signals.On(ConstSignalName.CollectLimitedSkinSignal, OpenLimitedPopup);
-        Signals.On(ConstSignalName.CollectLimitedSkinSignal, ValidateBabySkin);
+        Signals.On(ConstSignalName.CollectLimitedSkinSignal, OnCollectLimitedSkin);
         subscribed = true;
         // The pictures of the home screen load when it is first shown, not under the loading screen's first frame.
         if (background is not null) background.Sprite = World.Resources.LoadSprite("Sprite/Background/2");
@@ -56,8 +55,7 @@ public sealed class HomeScreen : UIBase
     protected override void OnDestroy()
     {
         if (!subscribed) return;
-        Signals.Off(ConstSignalName.CollectLimitedSkinSignal, OpenLimitedPopup);
-        Signals.Off(ConstSignalName.CollectLimitedSkinSignal, ValidateBabySkin);
+        Signals.Off(ConstSignalName.CollectLimitedSkinSignal, OnCollectLimitedSkin);
     }
 
     protected override void OnEnable()
@@ -121,11 +119,21 @@ public sealed class HomeScreen : UIBase
         babySkeleton?.SetSkin("skin_" + id.ToString(CultureInfo.InvariantCulture) + "/hong");
     }
 
+    /// <summary>
+    /// The offer's countdown ran out or the offer was claimed: the decision runs again (within the same
+    /// day it only refreshes the icon) and the baby shows its skin. Only while the home screen is shown:
+    /// a new offer must not pop up over another screen.
+    /// </summary>
+    public void OnCollectLimitedSkin(object? data)
+    {
+        if (!GameObject.ActiveInHierarchy) return;
+        OpenLimitedPopup(data);
+        ValidateBabySkin(data);
+    }
+
     /// <summary>The daily limited-skin decision (levels gained in this run, the calendar day, the 8 hours).</summary>
     public void OpenLimitedPopup(object? data)
     {
-        // A countdown or a claim reaching here while the home screen is not shown must not pop an offer over another screen.
-        if (data is not null && !GameObject.ActiveInHierarchy) return;
         var levelOnOpenApp = AnalyticsLogManager.Instance?.LevelOnOpenApp ?? UserLocalData.Instance.MaxLevelUnlock;
         switch (LimitedOfferSchedule.OpenLimitedPopup(levelOnOpenApp))
         {
