@@ -205,7 +205,7 @@ public sealed class HomeScreen : UIBase
         var limited = screen.Child("LimitedSkinObj").At(UiBuilder.TopRight, -40, 440).Size(260, 330);
         c.limitedSkinObj = limited.GameObject;
         var cell = limited.Child("limitedSkinBtn").At(UiBuilder.Top, 0, 0).Size(240, 270)
-            .Image(ScreenKit.Sprite(go, "cell_selected"), new Color(1f, 0.85f, 0.3f), sliced: true).Button();
+            .Image(ScreenKit.Sprite(go, "cell_ad"), new Color(1f, 0.85f, 0.3f), sliced: true).Button();
         c.limitedSkinBtn = cell.GameObject.GetComponent<Button>();
         var picture = cell.Child("limitedSkinImage").At(UiBuilder.Centre, 0, -6).Size(190, 190).Image(null, Color.White, preserveAspect: true, raycast: false);
         c.limitedSkinImage = picture.GameObject.GetComponent<Image>();
