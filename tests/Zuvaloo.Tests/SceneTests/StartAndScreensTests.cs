@@ -376,4 +376,42 @@ public sealed class StartAndScreensTests : IDisposable
         Assert.Equal(ConstUIScreenName.InGameScreenName, d.ScreenProbe!.UnderOverlay);
         Assert.Equal(ConstUIScreenName.OfferNormalSkinPopupName, d.ScreenProbe.Current);
     }
+
+    [Fact]
+    public void Play_on_an_exempt_level_keeps_the_offer_for_the_next_showing_on_another_level()
+    {
+        var g = Returning(16);
+        var d = g.Driver;
+        d.TapStep("HomeScreen/playBtn");
+        Assert.Equal(ConstUIScreenName.InGameScreenName, d.ScreenProbe!.Current);
+        var inGame = Screen<InGameScreen>(ConstUIScreenName.InGameScreenName);
+        Assert.True(inGame.isOpenOfferItemPopup);
+        UserLocalData.Instance.MaxLevelUnlock = 17;
+        UIManager.Instance!.OpenScreen(ConstUIScreenName.InGameScreenName, true);
+        Assert.Equal(ConstUIScreenName.OfferNormalSkinPopupName, d.ScreenProbe.Current);
+        Assert.False(inGame.isOpenOfferItemPopup);
+    }
+
+    [Fact]
+    public void With_exactly_two_offerable_baby_skins_and_no_house_skin_the_offer_holds_both()
+    {
+        game = new GameSceneSession();
+        var inGame = Screen<InGameScreen>(ConstUIScreenName.InGameScreenName);
+        var run = CacheGameStateData.Instance;
+        var data = UserLocalData.Instance;
+        var babies = inGame.shopItemParamList.babyItemList.Select(i => i.ItemId)
+            .Where(id => run.LimitedBabySkinIdList.All(l => l.ItemId != id) && run.RewardBabySkinIdList.All(r => r.ItemId != id)).ToList();
+        Assert.True(babies.Count >= 2);
+        data.OwnedBabySkinIdList = babies.Skip(2).Append(0).Distinct().ToList();
+        data.OwnedBabySkinIdList.Remove(babies[0]);
+        data.OwnedBabySkinIdList.Remove(babies[1]);
+        data.OwnedHouseSkinIdList = inGame.shopItemParamList.houseItemList.Select(i => i.ItemId).ToList();
+        Assert.Null(inGame.GetHouseSkinCanRandom());
+        for (var k = 0; k < 10; k++)
+        {
+            var offer = inGame.GetBabySkinCanRandom()!;
+            Assert.Equal(SkinType.Baby, offer.offerSkinType);
+            Assert.Equal(new[] { babies[0], babies[1] }.Order(), new[] { offer.item1Id, offer.item2Id }.Order());
+        }
+    }
 }
