@@ -214,8 +214,17 @@ public sealed class RaylibWindowHost : IDisposable
         // No whole step is due: redraw anyway so the window presents and raylib polls events.
         if (steps == 0) world.Render();
         if (frames.Presented == presentedBefore) screen.PresentEmpty(Color.Black);
+        if (!firstFrameLogged && frames.Presented > 0)
+        {
+            firstFrameLogged = true;
+            // How long a player waits for the first picture: the start of the process to the first presented frame.
+            var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            (loopFaults.Log ?? NativeLog.Target)?.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"First frame presented {since.TotalMilliseconds:0} ms after the program started"));
+        }
         return true;
     }
+
+    private bool firstFrameLogged;
 
     /// <summary>Where raylib's own messages go (they would otherwise print on standard output).</summary>
     public static void SetNativeLog(IGameLog log) => NativeLog.Target = log;

@@ -181,17 +181,24 @@ public sealed class ProgramTests : IDisposable
             p.StandardInput.WriteLine(line);
             return p.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the program ended early");
         }
-        // The window is mapped before the game has drawn its first frame, and that frame (loading the level's pictures)
-        // can take a second on a busy machine. The window reads its events only between frames and keeps just the latest
-        // mouse state, so a drag made before then arrives as one press at its end point. A player drags what is drawn:
-        // wait until the game has run a few dozen steps (at most five a frame), so several frames have been shown.
+        // The loading bar fills in 3.5 s of the window's real time, then level 1 is built.
         var state = JsonNode.Parse(Ask("{\"cmd\":\"state\"}"))!;
-        for (var i = 0; i < 300 && (long)state["frame"]! < 30; i++)
+        for (var wait = 0; wait < 100 && (string?)state["level"]?["asset"] != "Level/Level_1"; wait++)
+        {
+            Thread.Sleep(100);
+            state = JsonNode.Parse(Ask("{\"cmd\":\"state\"}"))!;
+        }
+        // The first frames of the level (loading its pictures) can take a second on a busy machine. The window reads
+        // its events only between frames and keeps just the latest mouse state, so a drag made before then arrives as
+        // one press at its end point. A player drags what is drawn: wait until the game has run a few dozen steps
+        // (at most five a frame) with the level built, so several frames of it have been shown.
+        var builtAt = (long)state["frame"]!;
+        for (var i = 0; i < 300 && (long)state["frame"]! < builtAt + 30; i++)
         {
             Thread.Sleep(50);
             state = JsonNode.Parse(Ask("{\"cmd\":\"state\"}"))!;
         }
-        Assert.True((long)state["frame"]! >= 30, "the game did not get going in its window");
+        Assert.True((long)state["frame"]! >= builtAt + 30, "the game did not get going in its window");
         Assert.Equal("Level/Level_1", (string?)state["level"]!["asset"]);
         // Level 1 at 540x960 (96 pixels a unit, origin at the centre): the parent's body, then the baby on its mat.
         var parent = state["level"]!["objects"]!.AsArray().Single(o => (string?)o!["kind"] == "Player")!;

@@ -152,7 +152,7 @@ public sealed partial class GameDriver
     /// <summary>Opens a screen by name as a button would: over the current one (overlay) or in its place.</summary>
     public void OpenScreen(string name, bool overlay)
     {
-        var ui = Zuvaloo.Ui.UIManager.Instance ?? throw new AutomationException("no screen manager");
+        var ui = Zuvaloo.UI.UIManager.Instance ?? throw new AutomationException("no screen manager");
         if (!ui.uiBaseDictionary.ContainsKey(name)) throw new AutomationException($"no screen named '{name}'");
         ui.OpenScreen(name, !overlay);
     }

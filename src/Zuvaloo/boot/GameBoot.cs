@@ -26,14 +26,32 @@ public static class GameBoot
         GameContext.Configure(services.Store, services.Clock, services.Log, world, events, dataDir);
         // Read before any scene so a bad configuration file stops the start with its name and field.
         GameContext.Config = ConfigAssets.Load(world.Resources);
-        world.LoadScene("Loading", BuildLoadingScene);
         // The loader keeps itself across scenes, so the save record lives on under the next scene too.
-        if (demo) world.LoadScene(DemoScene.SceneName, DemoScene.Build);
-        else world.LoadScene(GameScene.SceneName, GameScene.Build);
+        if (demo)
+        {
+            world.LoadScene(LoadingSceneName, BuildServices);
+            world.LoadScene(DemoScene.SceneName, DemoScene.Build);
+            return world;
+        }
+        world.LoadScene(LoadingSceneName, BuildLoadingScene);
         return world;
     }
 
+    public const string LoadingSceneName = "Loading";
+
+    /// <summary>
+    /// The loading scene: the services, the screens (only the loading screen's pictures are needed for
+    /// its first frame), and <see cref="LoadSceneManager"/>, which opens the loading screen.
+    /// </summary>
     private static void BuildLoadingScene(Scene scene)
+    {
+        BuildServices(scene);
+        UI.GameScreens.Ensure(scene);
+        var manager = scene.CreateGameObject("LoadSceneManager").AddComponent<LoadSceneManager>();
+        manager.shopItemParamList = GameContext.Config.ShopItemParamList;
+    }
+
+    private static void BuildServices(Scene scene)
     {
         // The loader restores the save record before anything reads it, and keeps itself across scenes.
         var loader = scene.CreateGameObject("LocalDataLoader");

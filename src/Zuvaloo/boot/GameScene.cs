@@ -6,7 +6,7 @@ using Zuvaloo.Gameplay.Drawing;
 using Zuvaloo.Gameplay.Levels;
 using Zuvaloo.Gameplay.Round;
 using Zuvaloo.Services.Audio;
-using Zuvaloo.Ui;
+using Zuvaloo.UI;
 
 namespace Zuvaloo.Boot;
 

@@ -97,7 +97,7 @@ public sealed class GameSession : IDisposable
     private sealed class ManagerScreenProbe : IScreenProbe
     {
         private static readonly string[] None = [];
-        private static IScreenProbe? Manager => Ui.UIManager.Instance;
+        private static IScreenProbe? Manager => UI.UIManager.Instance;
         public string? Current => Manager?.Current;
         public string? UnderOverlay => Manager?.UnderOverlay;
         public IReadOnlyList<string> Shown => Manager?.Shown ?? None;

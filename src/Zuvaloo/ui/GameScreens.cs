@@ -7,7 +7,7 @@ using Zuvaloo.Engine.Scenes;
 using Zuvaloo.Engine.UI;
 using Zuvaloo.Gameplay;
 
-namespace Zuvaloo.Ui;
+namespace Zuvaloo.UI;
 
 /// <summary>
 /// Builds the persistent UI tree: one canvas holding a screen object per name of
@@ -48,7 +48,7 @@ public static class GameScreens
         foreach (var name in AllNames)
         {
             var screen = UiBuilder.Element(root.Transform, name).Stretch();
-            if (!UI.Popups.ResultPopups.TryBuild(screen, ui)) Fill(screen, screen.Add<PlaceholderScreen>(), ui);
+            if (!BuildOwn(screen) && !UI.Popups.ResultPopups.TryBuild(screen, ui)) Fill(screen, screen.Add<PlaceholderScreen>(), ui);
             screen.GameObject.SetActive(false);
             screens.Add(screen.GameObject);
         }
@@ -56,6 +56,21 @@ public static class GameScreens
         manager.uiList = screens;
         root.SetActive(true);
         return manager;
+    }
+
+    /// <summary>Lays out the screens that have their own contents; false for those still a placeholder.</summary>
+    private static bool BuildOwn(UiBuilder screen)
+    {
+        switch (screen.GameObject.Name)
+        {
+            case ConstUIScreenName.LoadingScreenName: UI.Screens.LoadingScreen.Build(screen); return true;
+            case ConstUIScreenName.HomeScreenName: UI.Screens.HomeScreen.Build(screen); return true;
+            case ConstUIScreenName.InGameScreenName: UI.Screens.InGameScreen.Build(screen); return true;
+            case ConstUIScreenName.SettingPopupName: UI.Popups.SettingPopup.Build(screen); return true;
+            case ConstUIScreenName.RateUsPopupName: UI.Popups.RateUsPopup.Build(screen); return true;
+            case ConstUIScreenName.InternetConnectionPopupName: UI.Popups.InternetConnectionPopup.Build(screen); return true;
+            default: return false;
+        }
     }
 
     private static void Fill(UiBuilder screen, PlaceholderScreen placeholder, SpriteAtlas? ui)

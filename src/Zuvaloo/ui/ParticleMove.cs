@@ -3,7 +3,7 @@ using Zuvaloo.Engine.Rendering;
 using Zuvaloo.Engine.Scenes;
 using Zuvaloo.Engine.UI;
 
-namespace Zuvaloo.Ui;
+namespace Zuvaloo.UI;
 
 /// <summary>
 /// Pulls the live particles of a UI effect towards a target element (coins flying to the balance),

@@ -1,6 +1,6 @@
 using Zuvaloo.Engine.UI;
 
-namespace Zuvaloo.Ui;
+namespace Zuvaloo.UI;
 
 /// <summary>
 /// A screen whose real contents arrive later: its title and the few buttons a round needs to go on.

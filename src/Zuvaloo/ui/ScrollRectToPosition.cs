@@ -4,7 +4,7 @@ using Zuvaloo.Core.Signals;
 using Zuvaloo.Engine.Scenes;
 using Zuvaloo.Engine.UI;
 
-namespace Zuvaloo.Ui;
+namespace Zuvaloo.UI;
 
 /// <summary>
 /// Brings a shop tab's scroll view to one of its two ends when a drawn skin is shown: the start for

@@ -3,7 +3,7 @@ using Zuvaloo.Engine.Scenes;
 using Zuvaloo.Engine.UI;
 using Zuvaloo.Services.Audio;
 
-namespace Zuvaloo.Ui;
+namespace Zuvaloo.UI;
 
 /// <summary>
 /// The base of every screen and popup: when the screen is first shown, every button in it (hidden

@@ -4,7 +4,7 @@ using Zuvaloo.Core;
 using Zuvaloo.Engine.Rendering;
 using Zuvaloo.Engine.Scenes;
 
-namespace Zuvaloo.Ui;
+namespace Zuvaloo.UI;
 
 /// <summary>
 /// Knows every screen and popup by name and shows or hides them. It remembers at most two: the

@@ -3,7 +3,7 @@ using Zuvaloo.Engine.Animation;
 using Zuvaloo.Engine.Scenes;
 using Zuvaloo.Engine.Timing;
 
-namespace Zuvaloo.Ui;
+namespace Zuvaloo.UI;
 
 /// <summary>Plays an intro whenever its screen is shown and, when asked, an outro before hiding it.</summary>
 public sealed class UIScreenTransition : Behaviour

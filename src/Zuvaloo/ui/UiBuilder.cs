@@ -4,7 +4,7 @@ using Zuvaloo.Engine.Rendering;
 using Zuvaloo.Engine.Scenes;
 using Zuvaloo.Engine.UI;
 
-namespace Zuvaloo.Ui;
+namespace Zuvaloo.UI;
 
 /// <summary>
 /// A small fluent builder over the UI toolkit, so a screen's layout reads as a list of its elements:

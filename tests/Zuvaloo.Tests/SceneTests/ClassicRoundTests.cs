@@ -311,7 +311,7 @@ public sealed class ClassicRoundTests : IDisposable
     {
         game.StartLevel(1);
         var line = Only<Player>().parentLine!;
-        var button = Engine.UI.UiQuery.GetScreenCenter(Engine.UI.UiQuery.FindElement(Driver.World, "InGameScreen/replayBtn")!)!.Value;
+        var button = Engine.UI.UiQuery.GetScreenCenter(Engine.UI.UiQuery.FindElement(Driver.World, "InGameScreen/TopPlate/replayBtn")!)!.Value;
         Driver.Touch(0, Engine.TouchPhase.Began, button, worldSpace: false);
         Driver.Touch(0, Engine.TouchPhase.Moved, Driver.WorldToScreen(new Vector2(0.3f, 0f)), worldSpace: false);
         Assert.Equal(0, line.PointCount);
@@ -349,6 +349,7 @@ public sealed class ClassicRoundTests : IDisposable
     [Fact]
     public void A_fixed_route_parent_is_not_counted_and_sets_off_with_the_drawn_parent()
     {
+        var mark = Driver.Events.Next;
         Play("""
             { "families": [ { "color": "Hong", "parent": [-1.5, -3], "house": [-2.1, -2.6], "baby": [-1.5, 2.4] } ],
               "fixedParents": [ { "color": "Xanh", "parent": [1.5, -3], "house": [2.1, -2.6], "baby": [1.5, 2.4], "route": [[2.0, 0]] } ],
@@ -357,7 +358,7 @@ public sealed class ClassicRoundTests : IDisposable
         var fixedParent = Only<FixedMovingPathParent>();
         Assert.True(fixedParent.baby!.IsTargeted);
         Assert.Equal(3, fixedParent.movePartPointList.Count);
-        Assert.Single(Events("signal", ConstSignalName.CountSpawnedPlayerSignal), e => e.Time > 0.02);
+        Assert.Single(Driver.Events.Since(mark), e => e.Type == "signal" && e.Name == ConstSignalName.CountSpawnedPlayerSignal);
         Assert.Equal("FixedMovingPathParent", Driver.State()["level"]!["objects"]!.AsArray()
             .Select(o => (string)o!["kind"]!).Single(k => k.StartsWith("Fixed", StringComparison.Ordinal)));
         game.Drag(new Vector2(-1.5f, -2.6f), new Vector2(-1.5f, 2.6f));

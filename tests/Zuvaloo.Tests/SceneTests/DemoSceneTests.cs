@@ -60,7 +60,7 @@ public sealed class DemoSceneTests : IDisposable
 
     [Theory]
     [InlineData(true, "Demo")]
-    [InlineData(false, "Game")]
+    [InlineData(false, "Loading")] // the game scene follows when the loading bar is full
     public void The_demo_switch_picks_the_first_scene(bool demo, string scene)
     {
         Assert.Equal(demo, LaunchOptions.Parse(demo ? ["--demo"] : []).Demo);

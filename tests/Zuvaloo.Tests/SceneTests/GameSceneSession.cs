@@ -3,6 +3,7 @@ using Zuvaloo.Automation;
 using Zuvaloo.Boot;
 using Zuvaloo.Core;
 using Zuvaloo.Gameplay.Levels;
+using Zuvaloo.Gameplay.Round;
 
 namespace Zuvaloo.Tests.SceneTests;
 
@@ -11,7 +12,8 @@ public sealed class GameSceneSession : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "zv-game-" + Guid.NewGuid().ToString("N"));
 
-    public GameSceneSession(int width = 540, int height = 960)
+    /// <param name="beforeGame">Changes the save record under the loading screen, before the game scene starts (a returning player).</param>
+    public GameSceneSession(int width = 540, int height = 960, Action<UserLocalData>? beforeGame = null)
     {
         Session = GameSession.Create(new GameSessionOptions(dataDir)
         {
@@ -21,6 +23,16 @@ public sealed class GameSceneSession : IDisposable
             Now = new DateTime(2026, 12, 24, 9, 0, 0),
         });
         Driver.StepFrames(1);
+        beforeGame?.Invoke(UserLocalData.Instance);
+        PassLoadingScreen(Driver);
+    }
+
+    /// <summary>Steps through the loading screen (its bar fills in 3.5 s) until the game scene has opened its first screen.</summary>
+    public static void PassLoadingScreen(GameDriver driver)
+    {
+        driver.Until(() => driver.World.Components.OfType<GameSceneManager>().Any(), 5, "the game scene after the loading bar");
+        // The game scene's components start on its first frame (the camera fits itself then).
+        driver.StepFrames(1);
     }
 
     public GameSession Session { get; }

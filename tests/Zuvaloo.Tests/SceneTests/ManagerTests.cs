@@ -2,7 +2,7 @@ using Zuvaloo.Core;
 using Zuvaloo.Engine.Audio;
 using Zuvaloo.Services.Audio;
 using Zuvaloo.Services.Util;
-using Zuvaloo.Ui;
+using Zuvaloo.UI;
 
 namespace Zuvaloo.Tests.SceneTests;
 
@@ -99,7 +99,7 @@ public sealed class ManagerTests : IDisposable
     {
         Ui.OpenScreen(ConstUIScreenName.SettingPopupName, false);
         var since = game.Driver.Events.Next;
-        game.Driver.TapStep("SettingPopup/closeBtn");
+        game.Driver.TapStep("SettingPopup/Panel/closeBtn");
         Assert.Single(game.Driver.Events.Since(since), e => e.Type == "sfx" && e.Name == ConstSfxName.CoolUIButton);
     }
 

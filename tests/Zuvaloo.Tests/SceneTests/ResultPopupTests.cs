@@ -3,7 +3,7 @@ using Zuvaloo.Core;
 using Zuvaloo.Engine.UI;
 using Zuvaloo.Gameplay.Levels;
 using Zuvaloo.Services.Ads;
-using Zuvaloo.Ui;
+using Zuvaloo.UI;
 using Zuvaloo.UI.Popups;
 
 namespace Zuvaloo.Tests.SceneTests;

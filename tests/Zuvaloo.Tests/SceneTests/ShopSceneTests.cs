@@ -4,7 +4,7 @@ using Zuvaloo.Core;
 using Zuvaloo.Engine.Rendering;
 using Zuvaloo.Gameplay.Characters;
 using Zuvaloo.Gameplay.Levels;
-using Zuvaloo.Ui;
+using Zuvaloo.UI;
 using Zuvaloo.UI.Shop;
 
 namespace Zuvaloo.Tests.SceneTests;

@@ -1,6 +1,6 @@
 using Zuvaloo.Automation;
 using Zuvaloo.Core;
-using Zuvaloo.Ui;
+using Zuvaloo.UI;
 using Zuvaloo.UI.Popups;
 
 namespace Zuvaloo.Tests.SceneTests;

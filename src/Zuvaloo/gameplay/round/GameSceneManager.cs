@@ -10,7 +10,7 @@ using Zuvaloo.Services.Analytics;
 using Zuvaloo.Services.Audio;
 using Zuvaloo.Services.Notifications;
 using Zuvaloo.Services.Util;
-using Zuvaloo.Ui;
+using Zuvaloo.UI;
 
 namespace Zuvaloo.Gameplay.Round;
 

@@ -1,5 +1,5 @@
 using Zuvaloo.Core;
-using Zuvaloo.Ui;
+using Zuvaloo.UI;
 
 namespace Zuvaloo.Services.Util;
 

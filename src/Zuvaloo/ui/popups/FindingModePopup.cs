@@ -3,7 +3,7 @@ using Zuvaloo.Engine.Rendering;
 using Zuvaloo.Engine.UI;
 using Zuvaloo.Gameplay;
 using Zuvaloo.Services.Audio;
-using Zuvaloo.Ui;
+using Zuvaloo.UI;
 
 namespace Zuvaloo.UI.Popups;
 

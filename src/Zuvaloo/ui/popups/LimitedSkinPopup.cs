@@ -6,7 +6,7 @@ using Zuvaloo.Services;
 using Zuvaloo.Services.Ads;
 using Zuvaloo.Services.Analytics;
 using Zuvaloo.Services.Audio;
-using Zuvaloo.Ui;
+using Zuvaloo.UI;
 using Zuvaloo.UI.Shop;
 
 namespace Zuvaloo.UI.Popups;

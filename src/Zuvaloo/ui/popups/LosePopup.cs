@@ -12,7 +12,7 @@ using Zuvaloo.Services.Ads;
 using Zuvaloo.Services.Analytics;
 using Zuvaloo.Services.Audio;
 using Zuvaloo.Services.Util;
-using Zuvaloo.Ui;
+using Zuvaloo.UI;
 
 namespace Zuvaloo.UI.Popups;
 

@@ -7,7 +7,7 @@ using Zuvaloo.Engine.Scenes;
 using Zuvaloo.Engine.Timing;
 using Zuvaloo.Engine.Tweens;
 using Zuvaloo.Engine.UI;
-using Zuvaloo.Ui;
+using Zuvaloo.UI;
 
 namespace Zuvaloo.UI.Popups;
 

@@ -5,7 +5,7 @@ using Zuvaloo.Engine.UI;
 using Zuvaloo.Gameplay;
 using Zuvaloo.Services.Analytics;
 using Zuvaloo.Services.Audio;
-using Zuvaloo.Ui;
+using Zuvaloo.UI;
 
 namespace Zuvaloo.UI.Popups;
 

@@ -8,7 +8,7 @@ using Zuvaloo.Gameplay;
 using Zuvaloo.Services.Ads;
 using Zuvaloo.Services.Analytics;
 using Zuvaloo.Services.Audio;
-using Zuvaloo.Ui;
+using Zuvaloo.UI;
 using Zuvaloo.UI.Shop;
 
 namespace Zuvaloo.UI.Popups;

@@ -6,7 +6,7 @@ using Zuvaloo.Engine.Rendering;
 using Zuvaloo.Engine.Scenes;
 using Zuvaloo.Engine.Tweens;
 using Zuvaloo.Engine.UI;
-using Zuvaloo.Ui;
+using Zuvaloo.UI;
 using Zuvaloo.UI.Shop;
 
 namespace Zuvaloo.UI.Popups;
@@ -156,24 +156,5 @@ public static class PopupKit
     {
         if (b.GameObject.GetComponent<Image>() is { } img) img.Color = c;
         return b;
-    }
-}
-
-/// <summary>Pops the panel in (scale 0.6 → 1 with a small overshoot) each time its popup is shown.</summary>
-public sealed class PopIn : Behaviour
-{
-    public float Seconds = 0.3f;
-
-    protected override void OnEnable()
-    {
-        World.Tweens.Kill(Transform);
-        Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
-        Transform.TweenScale(new Vector3(1f, 1f, 1f), Seconds).SetEase(Ease.OutBack);
-    }
-
-    protected override void OnDisable()
-    {
-        World.Tweens.Kill(Transform);
-        Transform.LocalScale = Vector3.One;
     }
 }

@@ -6,7 +6,7 @@ using Zuvaloo.Engine.Timing;
 using Zuvaloo.Engine.Tweens;
 using Zuvaloo.Engine.UI;
 using Zuvaloo.Gameplay;
-using Zuvaloo.Ui;
+using Zuvaloo.UI;
 using Zuvaloo.UI.Shop;
 
 namespace Zuvaloo.UI.Popups;

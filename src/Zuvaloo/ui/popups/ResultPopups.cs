@@ -1,6 +1,6 @@
 using Zuvaloo.Core;
 using Zuvaloo.Engine.Rendering;
-using Zuvaloo.Ui;
+using Zuvaloo.UI;
 
 namespace Zuvaloo.UI.Popups;
 

@@ -13,7 +13,7 @@ using Zuvaloo.Gameplay;
 using Zuvaloo.Services.Ads;
 using Zuvaloo.Services.Analytics;
 using Zuvaloo.Services.Audio;
-using Zuvaloo.Ui;
+using Zuvaloo.UI;
 
 namespace Zuvaloo.UI.Popups;
 

@@ -11,7 +11,7 @@ using Zuvaloo.Engine.UI;
 using Zuvaloo.Services.Ads;
 using Zuvaloo.Services.Analytics;
 using Zuvaloo.Services.Audio;
-using Zuvaloo.Ui;
+using Zuvaloo.UI;
 
 namespace Zuvaloo.UI.Shop;
 

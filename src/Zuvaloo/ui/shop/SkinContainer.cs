@@ -6,7 +6,7 @@ using Zuvaloo.Engine.Scenes;
 using Zuvaloo.Engine.Timing;
 using Zuvaloo.Engine.UI;
 using Zuvaloo.Services.Audio;
-using Zuvaloo.Ui;
+using Zuvaloo.UI;
 
 namespace Zuvaloo.UI.Shop;
 

@@ -6,7 +6,7 @@ using Zuvaloo.Engine.Scenes;
 using Zuvaloo.Engine.UI;
 using Zuvaloo.Services.Ads;
 using Zuvaloo.Services.Analytics;
-using Zuvaloo.Ui;
+using Zuvaloo.UI;
 
 namespace Zuvaloo.UI.Shop;
 
