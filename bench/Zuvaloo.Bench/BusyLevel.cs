@@ -20,11 +20,12 @@ public sealed class BusyLevel
     private readonly bool render;
     private bool walking;
 
-    public BusyLevel(GameSession session, bool render)
+    public BusyLevel(GameSession session, bool render, int? level = null)
     {
         this.session = session;
         this.render = render;
-        Level = Pick(out var asset);
+        Level = level is { } n ? n : Pick(out _);
+        var asset = Load(Level);
         Asset = asset;
         strokes = asset.Solution.Select(s => s.Select(p => p.V).ToList()).ToList();
     }
@@ -43,12 +44,14 @@ public sealed class BusyLevel
         $"level {Level}: {Asset.Families.Count} families, {Asset.Cars.Count} cars, {Asset.Dogs.Count} dogs, {Asset.Coins.Count} coins, {Asset.Holes.Count} holes, {Asset.Scenery.Count} scenery");
 
     /// <summary>The first shipped level with three families, a car, a dog and coins (the last level when none has all).</summary>
+    private static string LevelDir => Path.Combine(GameBoot.FindAssetsRoot(), "Level");
+
+    private static LevelAsset Load(int n) => LevelLoader.Parse(File.ReadAllText(Path.Combine(LevelDir, $"Level_{n}.json")), $"Level_{n}.json");
+
     private static int Pick(out LevelAsset asset)
     {
-        var dir = Path.Combine(GameBoot.FindAssetsRoot(), "Level");
-        var levels = Directory.GetFiles(dir, "Level_*.json")
+        var levels = Directory.GetFiles(LevelDir, "Level_*.json")
             .Select(f => int.Parse(Path.GetFileNameWithoutExtension(f)["Level_".Length..], CultureInfo.InvariantCulture)).Order().ToList();
-        LevelAsset Load(int n) => LevelLoader.Parse(File.ReadAllText(Path.Combine(dir, $"Level_{n}.json")), $"Level_{n}.json");
         foreach (var n in levels)
         {
             var a = Load(n);

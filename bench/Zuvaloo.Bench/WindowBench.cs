@@ -46,6 +46,7 @@ public static class WindowBench
             var demoCols = demoToo ? $"{r.DemoMs,9:F3} {r.DemoMs / r.DemoEmptyMs,6:F2}" : $"{"-",9} {"-",6}";
             Console.WriteLine($"{w + "x" + h,-10} {r.EmptyMs,9:F3} {r.SceneMs,9:F3} {r.SceneMs / r.EmptyMs,6:F2} {r.LevelMs,9:F3} {r.LevelMs / r.EmptyMs,6:F2} {demoCols} {r.EmptyBytes,10:F1} {r.SceneBytes,10:F1} {r.LevelBytes,10:F1} {r.DemoBytes,9:F1}");
             Console.WriteLine($"  level allocations: {r.LevelAllocs} (the walk's events: pickups, arrivals, the win)");
+            Console.WriteLine($"  level unbaked (static layers drawn sprite by sprite, same rounds): {r.UnbakedMs:F3} ms, {r.UnbakedMs / r.EmptyMs:F2} empty frames; {r.Bakes}");
             if (plainToo)
                 Console.WriteLine($"  plain     {"",9} {r.ScenePlainMs,9:F3} {r.ScenePlainMs / r.EmptyMs,6:F2} {r.LevelPlainMs,9:F3} {r.LevelPlainMs / r.EmptyMs,6:F2} {(demoToo ? r.DemoPlainMs : 0),9:F3} {(demoToo ? r.DemoPlainMs / r.DemoEmptyMs : 0),6:F2}   (cleared every frame, backdrop drawn from its own texture)");
         }
@@ -62,7 +63,7 @@ public static class WindowBench
     [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
 
     private readonly record struct Result(double EmptyMs, double SceneMs, double LevelMs, double DemoMs, double DemoEmptyMs,
-        double EmptyBytes, double SceneBytes, double LevelBytes, double DemoBytes, double ScenePlainMs = 0, double LevelPlainMs = 0, double DemoPlainMs = 0, string LevelAllocs = "");
+        double EmptyBytes, double SceneBytes, double LevelBytes, double DemoBytes, double ScenePlainMs = 0, double LevelPlainMs = 0, double DemoPlainMs = 0, string LevelAllocs = "", double UnbakedMs = 0, string Bakes = "");
 
     private static GameSessionOptions SessionOptions(string dataDir, int width, int height, HostBackends b, bool demo) =>
         new(dataDir) { Seed = 1, Width = width, Height = height, Now = new DateTime(2026, 12, 24, 9, 0, 0), Backends = b, Demo = demo };
@@ -100,6 +101,8 @@ public static class WindowBench
         var levelMs = new double[Rounds];
         var scenePlainMs = new double[Rounds];
         var levelPlainMs = new double[Rounds];
+        var unbakedMs = new double[Rounds];
+        var bakes = "";
         double emptyBytes = 0, sceneBytes = 0, levelBytes = 0;
         int allocFrames = 0, levelFrames = 0;
         long worstFrame = 0;
@@ -126,6 +129,10 @@ public static class WindowBench
                     var e = Measure(empty, frames);
                     var s = Measure(full, frames);
                     var l = level.Measure(frames);
+                    var render = session.World.GetSystem<Zuvaloo.Engine.Rendering.RenderSystem>()!;
+                    render.BakeStatic = false;
+                    unbakedMs[round] = level.Measure(frames).Ms;
+                    render.BakeStatic = true;
                     allocFrames += level.AllocatingFrames;
                     worstFrame = Math.Max(worstFrame, level.WorstFrameBytes);
                     levelFrames += frames;
@@ -147,6 +154,7 @@ public static class WindowBench
                 }
             }
             Directory.Delete(dataDir, recursive: true);
+            bakes = $"static layers baked {host.Renderer.BakesMade} times";
             var demoMs = new double[Rounds];
             var demoEmptyMs = new double[Rounds];
             var demoPlainMs = new double[Rounds];
@@ -180,7 +188,7 @@ public static class WindowBench
             Console.Error.WriteLine($"{width}x{height}: clears skipped {host.Renderer.ClearsSkipped}, backdrop copies drawn {host.Renderer.BackdropCopiesMade}, plain backdrop shader {host.Renderer.PlainBackdropShader}");
             return new Result(Median(emptyMs), Median(sceneMs), Median(levelMs), Median(demoMs), Median(demoEmptyMs),
                 emptyBytes, sceneBytes, levelBytes, demoBytes, Median(scenePlainMs), Median(levelPlainMs), Median(demoPlainMs),
-                $"{allocFrames} of {levelFrames} measured level frames allocated, worst {worstFrame} B");
+                $"{allocFrames} of {levelFrames} measured level frames allocated, worst {worstFrame} B", Median(unbakedMs), bakes);
         }
         finally
         {
