@@ -13,7 +13,7 @@ namespace Zuvaloo.Bench;
 /// demo level. Run under Xvfb: xvfb-run -a -s "-screen 0 1200x2000x24" dotnet run -c Release
 /// --project bench/Zuvaloo.Bench -- window [frames] [--shot DIR] [--plain-too] [--no-demo] (DIR receives a
 /// picture of each size's frames; --plain-too also measures the frames cleared every frame with the
-/// backdrop drawn from its own texture, in the same rounds, to see what the backdrop handling saves).
+/// backdrop drawn from its own texture and nothing baked, in the same rounds, to see what the backdrop handling saves).
 /// </summary>
 public static class WindowBench
 {
@@ -36,7 +36,7 @@ public static class WindowBench
         Console.WriteLine($"window benchmark: {Rounds} rounds of {frames} empty, scene and level frames per size, vsync off, no frame cap");
         Console.WriteLine("scene: raw renderer calls standing for a round; level: a busy classic level played through the game, its solution drawn and the parents walking");
         if (demoToo) Console.WriteLine("demo: the demo level stepped by the world, beside its own empty frames (measured after the level)");
-        if (plainToo) Console.WriteLine("plain: the same frames in the same rounds, cleared every frame and with the backdrop drawn from its own texture");
+        if (plainToo) Console.WriteLine("plain: the same frames in the same rounds, cleared every frame, the backdrop drawn from its own texture, nothing baked");
         Console.WriteLine("size        empty ms  scene ms  ratio  level ms  ratio   demo ms  ratio  empty B/f  scene B/f  level B/f  demo B/f   (median ms of rounds, worst B)");
         var results = new List<Result>();
         foreach (var (w, h) in new[] { (540, 960), (1080, 1920) })
@@ -140,10 +140,12 @@ public static class WindowBench
                     {
                         host.Renderer.LazyClear = false;
                         host.Renderer.CopyBackdrop = false;
+                        render.BakeStatic = false;
                         scenePlainMs[round] = Measure(full, frames).Ms;
                         levelPlainMs[round] = level.Measure(frames).Ms;
                         host.Renderer.LazyClear = true;
                         host.Renderer.CopyBackdrop = true;
+                        render.BakeStatic = true;
                     }
                     emptyMs[round] = e.Ms;
                     sceneMs[round] = s.Ms;
