@@ -86,20 +86,19 @@ public static class LevelBench
                     $"level {busy} whole rounds (strokes through the driver, then walking and the popup wait {(render ? "rendered into the null renderer" : "not rendered")}): {us:F2} us/frame, {1e6 / 60 / us:F0}x real time, {(double)bytes / frames:F0} bytes/frame incl. level builds, {world.Components.Count} components"));
             }
 
-            // The steady walk alone: the level built and drawn once, then frames while everyone walks.
-            foreach (var level in new[] { levels[0], busy })
+            // The steady walk alone, as a headless session runs it (never rendered): frames while everyone
+            // walks, the round replayed outside the measured frames whenever a walk ends.
+            BackToTheField();
+            var walkFrames = Math.Max(1, rounds) * 400;
+            foreach (var level in new[] { levels[0], new BusyLevel(session, render: false).Level })
             {
-                BackToTheField();
-                UserLocalData.Instance.MaxLevelUnlock = level;
-                driver.Signal(ConstSignalName.ReGenerateLevelSignal);
-                foreach (var stroke in assets[level].Solution) driver.Drag(stroke.Select(p => p.V).ToList(), worldSpace: true, 1);
-                var w = session.World;
-                var b0 = GC.GetAllocatedBytesForCurrentThread();
-                var t = Stopwatch.StartNew();
-                for (var f = 0; f < 150; f++) w.StepFrame(1f / 60f, render: false);
-                t.Stop();
+                var walk = new BusyLevel(session, render: false, level);
+                walk.StartRound();
+                walk.Measure(2_000);
+                var (ms, bytes) = walk.Measure(walkFrames);
+                var us = ms * 1000;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"level {level} walking (2.5 s), not rendered: {t.Elapsed.TotalMilliseconds * 1000 / 150:F2} us/frame, {(GC.GetAllocatedBytesForCurrentThread() - b0) / 150.0:F0} bytes/frame"));
+                    $"level {level} walking, not rendered: {us:F2} us/frame, {1e6 / 60 / us:F0}x real time at 60 fps (goal above 2000x, under 8.33 us), {bytes:F1} bytes/frame over {walkFrames} frames, {walk.AllocatingFrames} allocating (worst {walk.WorstFrameBytes} B: the walk's events)"));
             }
             return wins == levels.Count ? 0 : 1;
         }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Zuvaloo.Automation;
 using Zuvaloo.Boot;
 using Zuvaloo.Engine;
 using Zuvaloo.Engine.Rendering;
@@ -8,10 +7,11 @@ using Zuvaloo.Engine.Rendering;
 namespace Zuvaloo.Bench;
 
 /// <summary>
-/// Frame cost of the demo level (<see cref="Scenes.DemoScene"/>): the real game session, the real assets,
-/// every component updating and the whole frame drawn into a <see cref="NullRenderer"/>, so the number is
-/// the engine's own cost without a GPU. The <c>window</c> benchmark measures the same level in the real
-/// window; <c>./zuvaloo --automation --demo</c> with a <c>screenshot</c> command takes its picture.
+/// Frame cost of a busy classic level headless: the real game session and assets, the level raised by the
+/// round's signal, its recorded solution drawn through the touch path and the parents walking, every
+/// component updating and the whole frame drawn into a <see cref="NullRenderer"/> (the engine's own cost
+/// without a GPU), then the same walk not rendered (what a headless session runs); also the demo level
+/// (<see cref="Scenes.DemoScene"/>). The <c>window</c> benchmark measures the same frames in the real window.
 /// </summary>
 public static class SceneBench
 {
@@ -45,29 +45,43 @@ public static class SceneBench
 
     private static string TempDataDir() => Path.Combine(Path.GetTempPath(), "zuvaloo-scene-bench-" + Environment.ProcessId);
 
+    private static GameSessionOptions Options(string dataDir, int width, int height, bool demo) =>
+        new(dataDir) { Seed = 1, Width = width, Height = height, Now = new DateTime(2026, 12, 24, 9, 0, 0), Demo = demo };
+
     private static int Measure(int frames, int width, int height)
     {
         var dataDir = TempDataDir();
         try
         {
-            using var session = GameSession.Create(new GameSessionOptions(dataDir)
-            { Seed = 1, Width = width, Height = height, Now = new DateTime(2026, 12, 24, 9, 0, 0), Demo = true });
-            var world = session.World;
-            for (var i = 0; i < 2_000; i++) world.StepFrame(Dt);
-            var drawn = world.GetSystem<RenderSystem>()?.LastDrawnCount ?? 0;
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var watch = Stopwatch.StartNew();
-            for (var i = 0; i < frames; i++) world.StepFrame(Dt);
-            watch.Stop();
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            var us = watch.Elapsed.TotalMilliseconds * 1000.0 / frames;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"demo scene {width}x{height}: {us:F3} us/frame, {(double)bytes / frames:0.##} bytes/frame over {frames} frames ({drawn} world drawables, {world.Components.Count} components)"));
+            using (var session = GameSession.Create(Options(dataDir, width, height, demo: false)))
+            {
+                foreach (var render in new[] { true, false })
+                {
+                    var level = new BusyLevel(session, render);
+                    level.StartRound();
+                    level.Measure(2_000);
+                    var drawn = session.World.GetSystem<RenderSystem>()?.LastDrawnCount ?? 0;
+                    var (ms, bytes) = level.Measure(frames);
+                    var us = ms * 1000;
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"level {level.Level} walking {width}x{height}, {(render ? "rendered into the null renderer" : "not rendered")}: {us:F3} us/frame, {1e6 / 60 / us:F0}x real time, {bytes:0.##} bytes/frame over {frames} frames, {level.AllocatingFrames} of them allocating (worst {level.WorstFrameBytes} B; the walk's events: pickups, arrivals, the win), {drawn} world drawables, {session.World.Components.Count} components"));
+                }
+            }
+            Directory.Delete(dataDir, recursive: true);
+            using (var session = GameSession.Create(Options(dataDir, width, height, demo: true)))
+            {
+                var world = session.World;
+                for (var i = 0; i < 2_000; i++) world.StepFrame(Dt);
+                var drawn = world.GetSystem<RenderSystem>()?.LastDrawnCount ?? 0;
+                var (ms, bytes) = Time(() => world.StepFrame(Dt), frames);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"demo scene {width}x{height}: {ms * 1000:F3} us/frame, {bytes:0.##} bytes/frame over {frames} frames ({drawn} world drawables, {world.Components.Count} components)"));
+            }
             return 0;
         }
         finally
         {
-            Directory.Delete(dataDir, recursive: true);
+            if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
         }
     }
 

@@ -1,18 +1,19 @@
 using System.Diagnostics;
 using System.Numerics;
+using Zuvaloo.Boot;
 using Zuvaloo.Engine;
 using Zuvaloo.Engine.RaylibBackend;
 
 namespace Zuvaloo.Bench;
 
 /// <summary>
-/// Frame cost in the real window: a representative game frame made of raw renderer calls (level
-/// background, six characters of twelve parts, three drawn paths, loose sprites, a UI layer with
-/// labels) beside an empty frame of the same size, measured in the same run with vsync and the
-/// frame cap off. Run under Xvfb: xvfb-run -a -s "-screen 0 1200x2000x24" dotnet run -c Release
-/// --project bench/Zuvaloo.Bench -- window [frames] [--shot DIR] [--plain-too] (DIR receives a picture of each
-/// size's scene; --plain-too also measures the scene and the demo cleared every frame with the backdrop
-/// drawn from its own texture, in the same rounds, to see what the backdrop handling saves).
+/// Frame cost in the real window: a busy classic level played through the game (its recorded solution
+/// drawn, the parents walking their paths) beside an empty frame of the same size, measured in the same
+/// run with vsync and the frame cap off; also a frame of raw renderer calls standing for a round and the
+/// demo level. Run under Xvfb: xvfb-run -a -s "-screen 0 1200x2000x24" dotnet run -c Release
+/// --project bench/Zuvaloo.Bench -- window [frames] [--shot DIR] [--plain-too] [--no-demo] (DIR receives a
+/// picture of each size's frames; --plain-too also measures the frames cleared every frame with the
+/// backdrop drawn from its own texture and nothing baked, in the same rounds, to see what the backdrop handling saves).
 /// </summary>
 public static class WindowBench
 {
@@ -24,6 +25,7 @@ public static class WindowBench
         var shotIndex = Array.IndexOf(args, "--shot");
         var shotDir = shotIndex >= 0 && shotIndex + 1 < args.Length ? Path.GetFullPath(args[shotIndex + 1]) : null;
         var plainToo = args.Contains("--plain-too");
+        var demoToo = !args.Contains("--no-demo");
         if (!RaylibWindowHost.HasDisplay)
         {
             Console.Error.WriteLine("window benchmark: no display; run it under xvfb-run -a -s \"-screen 0 1200x2000x24\"");
@@ -31,23 +33,28 @@ public static class WindowBench
         }
         // Xvfb resets when its last client leaves; stay connected so the second window can open.
         var keepAlive = XOpenDisplay(IntPtr.Zero);
-        Console.WriteLine($"window benchmark: {Rounds} rounds of {frames} empty and {frames} scene frames per size, vsync off, no frame cap");
-        Console.WriteLine("scene: raw renderer calls standing for a round; demo: the real demo level (skeletons, lines, sprites, UI) stepped by the world");
-        if (plainToo) Console.WriteLine("plain: the same frames in the same rounds, cleared every frame and with the backdrop drawn from its own texture");
-        Console.WriteLine("size        empty ms  scene ms  ratio   demo ms  ratio  empty B/frame  scene B/frame  demo B/frame   (median ms of rounds, worst B)");
+        Console.WriteLine($"window benchmark: {Rounds} rounds of {frames} empty, scene and level frames per size, vsync off, no frame cap");
+        Console.WriteLine("scene: raw renderer calls standing for a round; level: a busy classic level played through the game, its solution drawn and the parents walking");
+        if (demoToo) Console.WriteLine("demo: the demo level stepped by the world, beside its own empty frames (measured after the level)");
+        if (plainToo) Console.WriteLine("plain: the same frames in the same rounds, cleared every frame, the backdrop drawn from its own texture, nothing baked");
+        Console.WriteLine("size        empty ms  scene ms  ratio  level ms  ratio   demo ms  ratio  empty B/f  scene B/f  level B/f  demo B/f   (median ms of rounds, worst B)");
         var results = new List<Result>();
         foreach (var (w, h) in new[] { (540, 960), (1080, 1920) })
         {
-            var r = MeasureSize(w, h, frames, shotDir, plainToo);
+            var r = MeasureSize(w, h, frames, shotDir, plainToo, demoToo);
             results.Add(r);
-            Console.WriteLine($"{w + "x" + h,-10} {r.EmptyMs,9:F3} {r.SceneMs,9:F3} {r.SceneMs / r.EmptyMs,6:F2} {r.DemoMs,9:F3} {r.DemoMs / r.EmptyMs,6:F2} {r.EmptyBytes,14:F1} {r.SceneBytes,14:F1} {r.DemoBytes,13:F1}");
+            var demoCols = demoToo ? $"{r.DemoMs,9:F3} {r.DemoMs / r.DemoEmptyMs,6:F2}" : $"{"-",9} {"-",6}";
+            Console.WriteLine($"{w + "x" + h,-10} {r.EmptyMs,9:F3} {r.SceneMs,9:F3} {r.SceneMs / r.EmptyMs,6:F2} {r.LevelMs,9:F3} {r.LevelMs / r.EmptyMs,6:F2} {demoCols} {r.EmptyBytes,10:F1} {r.SceneBytes,10:F1} {r.LevelBytes,10:F1} {r.DemoBytes,9:F1}");
+            Console.WriteLine($"  level allocations: {r.LevelAllocs} (the walk's events: pickups, arrivals, the win)");
+            Console.WriteLine($"  level unbaked (static layers drawn sprite by sprite, same rounds): {r.UnbakedMs:F3} ms, {r.UnbakedMs / r.EmptyMs:F2} empty frames; {r.Bakes}");
             if (plainToo)
-                Console.WriteLine($"  plain     {"",9} {r.ScenePlainMs,9:F3} {r.ScenePlainMs / r.EmptyMs,6:F2} {r.DemoPlainMs,9:F3} {r.DemoPlainMs / r.EmptyMs,6:F2}   (cleared every frame, backdrop drawn from its own texture)");
+                Console.WriteLine($"  plain     {"",9} {r.ScenePlainMs,9:F3} {r.ScenePlainMs / r.EmptyMs,6:F2} {r.LevelPlainMs,9:F3} {r.LevelPlainMs / r.EmptyMs,6:F2} {(demoToo ? r.DemoPlainMs : 0),9:F3} {(demoToo ? r.DemoPlainMs / r.DemoEmptyMs : 0),6:F2}   (cleared every frame, backdrop drawn from its own texture)");
         }
-        var small = results[0];
-        var met = small.SceneMs / small.EmptyMs < 3 && small.SceneBytes == 0;
-        var demoMet = small.DemoMs / small.EmptyMs < 3 && small.DemoBytes < 1;
-        Console.WriteLine($"goal at 540x960 (under 3 empty frames, 0 B/frame): raw scene {(met ? "met" : "missed")}, demo level {(demoMet ? "met" : "missed")}");
+        foreach (var (r, size) in results.Zip(new[] { "540x960", "1080x1920" }))
+        {
+            var met = r.LevelMs / r.EmptyMs < 2 && r.LevelBytes == 0;
+            Console.WriteLine($"goal at {size} (the level under 2 empty frames, 0 B/frame): {(met ? "met" : "missed")} ({r.LevelMs / r.EmptyMs:F2} empty frames, {r.LevelBytes:F1} B/frame)");
+        }
         if (keepAlive != IntPtr.Zero) XCloseDisplay(keepAlive);
         return 0;
     }
@@ -55,9 +62,19 @@ public static class WindowBench
     [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(IntPtr name);
     [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
 
-    private readonly record struct Result(double EmptyMs, double SceneMs, double DemoMs, double EmptyBytes, double SceneBytes, double DemoBytes, double ScenePlainMs = 0, double DemoPlainMs = 0);
+    private readonly record struct Result(double EmptyMs, double SceneMs, double LevelMs, double DemoMs, double DemoEmptyMs,
+        double EmptyBytes, double SceneBytes, double LevelBytes, double DemoBytes, double ScenePlainMs = 0, double LevelPlainMs = 0, double DemoPlainMs = 0, string LevelAllocs = "", double UnbakedMs = 0, string Bakes = "");
 
-    private static Result MeasureSize(int width, int height, int frames, string? shotDir, bool plainToo)
+    private static GameSessionOptions SessionOptions(string dataDir, int width, int height, HostBackends b, bool demo) =>
+        new(dataDir) { Seed = 1, Width = width, Height = height, Now = new DateTime(2026, 12, 24, 9, 0, 0), Backends = b, Demo = demo };
+
+    private static double Median(double[] values)
+    {
+        Array.Sort(values);
+        return values[values.Length / 2];
+    }
+
+    private static Result MeasureSize(int width, int height, int frames, string? shotDir, bool plainToo, bool demoToo)
     {
         using var host = new RaylibWindowHost(new WindowHostOptions
         {
@@ -77,64 +94,103 @@ public static class WindowBench
             host.SaveScreenshot(Path.Combine(shotDir, $"window-bench-{width}x{height}.png"));
             scene.DrawScene();
         }
+        Action empty = scene.DrawEmpty;
+        Action full = scene.DrawScene;
+        var emptyMs = new double[Rounds];
+        var sceneMs = new double[Rounds];
+        var levelMs = new double[Rounds];
+        var scenePlainMs = new double[Rounds];
+        var levelPlainMs = new double[Rounds];
+        var unbakedMs = new double[Rounds];
+        var bakes = "";
+        double emptyBytes = 0, sceneBytes = 0, levelBytes = 0;
+        int allocFrames = 0, levelFrames = 0;
+        long worstFrame = 0;
         var dataDir = Path.Combine(Path.GetTempPath(), "zuvaloo-window-bench-" + Environment.ProcessId);
         try
         {
-            using var session = Zuvaloo.Boot.GameSession.Create(new Zuvaloo.Boot.GameSessionOptions(dataDir)
+            using (var session = GameSession.Create(SessionOptions(dataDir, width, height, b, demo: false)))
             {
-                Seed = 1,
-                Width = width,
-                Height = height,
-                Now = new DateTime(2026, 12, 24, 9, 0, 0),
-                Backends = b,
-                Demo = true,
-            });
-            var world = session.World;
-            Action empty = scene.DrawEmpty;
-            Action full = scene.DrawScene;
-            // A world step updates, renders and presents the demo level.
-            Action demo = () => world.StepFrame(1f / 60f);
-            // Long enough for the JIT to reach its final code, which is what a player's session runs.
-            Measure(empty, 300);
-            Measure(full, 300);
-            Measure(demo, 300);
-            if (shotDir is not null) host.SaveScreenshot(Path.Combine(shotDir, $"window-bench-demo-{width}x{height}.png"));
-            demo();
-            var emptyMs = new double[Rounds];
-            var sceneMs = new double[Rounds];
-            var demoMs = new double[Rounds];
-            var scenePlainMs = new double[Rounds];
-            var demoPlainMs = new double[Rounds];
-            double emptyBytes = 0, sceneBytes = 0, demoBytes = 0;
-            for (var round = 0; round < Rounds; round++)
-            {
-                var e = Measure(empty, frames);
-                var s = Measure(full, frames);
-                var d = Measure(demo, frames);
-                if (plainToo)
+                var level = new BusyLevel(session, render: true);
+                if (width == 540) Console.Error.WriteLine(level.Describe());
+                level.StartRound();
+                // Long enough for the JIT to reach its final code, which is what a player's session runs.
+                Measure(empty, 300);
+                Measure(full, 300);
+                level.Measure(300);
+                if (shotDir is not null)
                 {
-                    host.Renderer.LazyClear = false;
-                    host.Renderer.CopyBackdrop = false;
-                    scenePlainMs[round] = Measure(full, frames).Ms;
-                    demoPlainMs[round] = Measure(demo, frames).Ms;
-                    host.Renderer.LazyClear = true;
-                    host.Renderer.CopyBackdrop = true;
+                    level.Step();
+                    host.SaveScreenshot(Path.Combine(shotDir, $"window-bench-level-{width}x{height}.png"));
+                    level.Step();
                 }
-                emptyMs[round] = e.Ms;
-                sceneMs[round] = s.Ms;
-                demoMs[round] = d.Ms;
-                emptyBytes = Math.Max(emptyBytes, e.Bytes);
-                sceneBytes = Math.Max(sceneBytes, s.Bytes);
-                demoBytes = Math.Max(demoBytes, d.Bytes);
+                for (var round = 0; round < Rounds; round++)
+                {
+                    var e = Measure(empty, frames);
+                    var s = Measure(full, frames);
+                    var l = level.Measure(frames);
+                    var render = session.World.GetSystem<Zuvaloo.Engine.Rendering.RenderSystem>()!;
+                    render.BakeStatic = false;
+                    unbakedMs[round] = level.Measure(frames).Ms;
+                    render.BakeStatic = true;
+                    allocFrames += level.AllocatingFrames;
+                    worstFrame = Math.Max(worstFrame, level.WorstFrameBytes);
+                    levelFrames += frames;
+                    if (plainToo)
+                    {
+                        host.Renderer.LazyClear = false;
+                        host.Renderer.CopyBackdrop = false;
+                        render.BakeStatic = false;
+                        scenePlainMs[round] = Measure(full, frames).Ms;
+                        levelPlainMs[round] = level.Measure(frames).Ms;
+                        host.Renderer.LazyClear = true;
+                        host.Renderer.CopyBackdrop = true;
+                        render.BakeStatic = true;
+                    }
+                    emptyMs[round] = e.Ms;
+                    sceneMs[round] = s.Ms;
+                    levelMs[round] = l.Ms;
+                    emptyBytes = Math.Max(emptyBytes, e.Bytes);
+                    sceneBytes = Math.Max(sceneBytes, s.Bytes);
+                    levelBytes = Math.Max(levelBytes, l.Bytes);
+                }
+            }
+            Directory.Delete(dataDir, recursive: true);
+            bakes = $"static layers baked {host.Renderer.BakesMade} times";
+            var demoMs = new double[Rounds];
+            var demoEmptyMs = new double[Rounds];
+            var demoPlainMs = new double[Rounds];
+            double demoBytes = 0;
+            if (demoToo)
+            {
+                using var session = GameSession.Create(SessionOptions(dataDir, width, height, b, demo: true));
+                var world = session.World;
+                // A world step updates, renders and presents the demo level.
+                Action demo = () => world.StepFrame(1f / 60f);
+                Measure(demo, 300);
+                if (shotDir is not null) host.SaveScreenshot(Path.Combine(shotDir, $"window-bench-demo-{width}x{height}.png"));
+                demo();
+                for (var round = 0; round < Rounds; round++)
+                {
+                    demoEmptyMs[round] = Measure(empty, frames).Ms;
+                    var d = Measure(demo, frames);
+                    if (plainToo)
+                    {
+                        host.Renderer.LazyClear = false;
+                        host.Renderer.CopyBackdrop = false;
+                        demoPlainMs[round] = Measure(demo, frames).Ms;
+                        host.Renderer.LazyClear = true;
+                        host.Renderer.CopyBackdrop = true;
+                    }
+                    demoMs[round] = d.Ms;
+                    demoBytes = Math.Max(demoBytes, d.Bytes);
+                }
             }
             // Medians: the machine is shared, and a busy neighbour inflates single rounds.
             Console.Error.WriteLine($"{width}x{height}: clears skipped {host.Renderer.ClearsSkipped}, backdrop copies drawn {host.Renderer.BackdropCopiesMade}, plain backdrop shader {host.Renderer.PlainBackdropShader}");
-            Array.Sort(emptyMs);
-            Array.Sort(sceneMs);
-            Array.Sort(demoMs);
-            Array.Sort(scenePlainMs);
-            Array.Sort(demoPlainMs);
-            return new Result(emptyMs[Rounds / 2], sceneMs[Rounds / 2], demoMs[Rounds / 2], emptyBytes, sceneBytes, demoBytes, scenePlainMs[Rounds / 2], demoPlainMs[Rounds / 2]);
+            return new Result(Median(emptyMs), Median(sceneMs), Median(levelMs), Median(demoMs), Median(demoEmptyMs),
+                emptyBytes, sceneBytes, levelBytes, demoBytes, Median(scenePlainMs), Median(levelPlainMs), Median(demoPlainMs),
+                $"{allocFrames} of {levelFrames} measured level frames allocated, worst {worstFrame} B", Median(unbakedMs), bakes);
         }
         finally
         {

@@ -32,6 +32,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly RenderTexture2D[] backdrops = new RenderTexture2D[2];
     private readonly BackdropKey[] backdropKeys = new BackdropKey[2];
     private int lastBackdrop;
+    // The picture of a frame's static opening layers (see BeginBake), and whether draws go into it now.
+    private RenderTexture2D baked;
+    private bool baking;
+    private bool bakedReady;
 
     /// <summary>What the window-sized copy of a backdrop was drawn from (compared field by field: raylib's structs would box in a default equality).</summary>
     private readonly struct BackdropKey(RaylibTexture? texture, Rectangle source, Rectangle dest, Vector2 origin, Raylib_cs.Color tint, int width, int height)
@@ -126,7 +130,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var color = RaylibColor.From(tint);
         if (w < MathF.Abs(source.Width) - 0.01f || h < MathF.Abs(source.Height) - 0.01f) rt.EnsureMipmaps();
         var opaque = rt.IsOpaque && color.A == 255;
-        if (opaque && rotationDegrees == 0 && clipDepth == 0 && CoversScreen(position, w, h))
+        if (!baking && opaque && rotationDegrees == 0 && clipDepth == 0 && CoversScreen(position, w, h))
         {
             // Every pixel is written, opaque: what was there before (the clear) cannot show.
             if (clearPending) ClearsSkipped++;
@@ -206,6 +210,64 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.EnableColorBlend();
     }
 
+    public bool BeginBake(Color clear)
+    {
+        if (!InFrame || baking || clipDepth > 0) return false;
+        int width = ScreenWidth, height = ScreenHeight;
+        if (baked.Id != 0 && (baked.Texture.Width != width || baked.Texture.Height != height))
+        {
+            Raylib.UnloadRenderTexture(baked);
+            baked = default;
+        }
+        if (baked.Id == 0)
+        {
+            baked = Raylib.LoadRenderTexture(width, height);
+            if (baked.Id == 0) return false;
+            Raylib.SetTextureFilter(baked.Texture, TextureFilter.Point);
+            Raylib.SetTextureWrap(baked.Texture, TextureWrap.Clamp);
+        }
+        Rlgl.DrawRenderBatchActive();
+        // The picture replaces the whole screen when it is drawn, so the screen's own clear is not needed.
+        if (clearPending) ClearsSkipped++;
+        clearPending = false;
+        Raylib.BeginTextureMode(baked);
+        // Drawn as the screen would be: cleared, then every draw as usual (a covering backdrop written
+        // straight, the rest blended), so the copy holds the very pixels those draws put on the screen.
+        Raylib.ClearBackground(RaylibColor.From(clear));
+        baking = true;
+        bakedReady = false;
+        return true;
+    }
+
+    public void EndBake()
+    {
+        if (!baking) return;
+        Raylib.EndTextureMode();
+        baking = false;
+        bakedReady = true;
+        BakesMade++;
+    }
+
+    public bool DrawBaked()
+    {
+        if (!InFrame || baking || !bakedReady || baked.Id == 0 || baked.Texture.Width != ScreenWidth || baked.Texture.Height != ScreenHeight) return false;
+        if (clearPending) ClearsSkipped++;
+        clearPending = false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var shader = PlainShader();
+        if (shader.Id != 0) Raylib.BeginShaderMode(shader);
+        // Render targets are stored bottom-up, hence the flip.
+        Raylib.DrawTextureRec(baked.Texture, new Rectangle(0, 0, ScreenWidth, -ScreenHeight), Vector2.Zero, Raylib_cs.Color.White);
+        if (shader.Id != 0) Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        return true;
+    }
+
+    /// <summary>Times a frame's static layers were baked into the window-sized picture.</summary>
+    public long BakesMade { get; private set; }
+
     private Shader PlainShader()
     {
         if (plainShaderTried) return plainShader;
@@ -262,6 +324,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void EndFrame()
     {
         if (!InFrame) return;
+        if (baking) EndBake();
         if (clipDepth > 0) Raylib.EndScissorMode();
         ClearNow();
         clipDepth = 0;
@@ -307,6 +370,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             backdrops[i] = default;
             backdropKeys[i] = default;
         }
+        if (baked.Id != 0) Raylib.UnloadRenderTexture(baked);
+        baked = default;
+        bakedReady = false;
         if (plainShader.Id != 0) Raylib.UnloadShader(plainShader);
         plainShader = default;
     }

@@ -40,6 +40,20 @@ public interface IRenderer
     void PopClip();
 
     void EndFrame();
+
+    /// <summary>
+    /// Sends the draws that follow, until <see cref="EndBake"/>, into a picture the size of the window
+    /// (cleared to <paramref name="clear"/> first) instead of the screen; valid only as the first drawing
+    /// of a frame. False, and nothing changes, where the renderer keeps no such picture (the headless
+    /// renderer, a recording fake): the caller then draws as usual.
+    /// </summary>
+    bool BeginBake(Color clear) => false;
+
+    /// <summary>Back to drawing on the screen; the baked picture keeps what was drawn.</summary>
+    void EndBake() { }
+
+    /// <summary>Covers the whole window with the baked picture, pixel for pixel, without blending; false when there is none.</summary>
+    bool DrawBaked() => false;
 }
 
 /// <summary>A renderer that draws nothing: the headless host's.</summary>

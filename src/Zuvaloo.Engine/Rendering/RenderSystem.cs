@@ -35,6 +35,42 @@ public sealed class RenderSystem : IFrameSystem
     private readonly List<Camera> cameras = new(8);
     private readonly List<Canvas> canvases = new(8);
 
+    /// <summary>What one static sprite of the baked prefix looked like (compared exactly, no hashing).</summary>
+    private readonly struct BakedSprite(SpriteRenderer renderer)
+    {
+        private readonly SpriteRenderer renderer = renderer;
+        private readonly Sprite? sprite = renderer.Sprite;
+        private readonly System.Numerics.Matrix4x4 world = renderer.Transform.WorldMatrix;
+        private readonly Color color = renderer.Color;
+        private readonly bool flipX = renderer.FlipX;
+        private readonly bool flipY = renderer.FlipY;
+
+        public bool Same(in BakedSprite o) =>
+            ReferenceEquals(renderer, o.renderer) && ReferenceEquals(sprite, o.sprite) && world == o.world && color == o.color
+            && flipX == o.flipX && flipY == o.flipY;
+    }
+
+    // The static prefix seen last frame and the one in the baked picture; a prefix is baked once it has
+    // stayed the same for two frames, so a sprite that is being animated is simply drawn.
+    private readonly List<BakedSprite> seen = new(64);
+    private readonly List<BakedSprite> candidate = new(64);
+    private System.Numerics.Matrix3x2 seenView;
+    private (int W, int H) seenScreen;
+    private bool bakedValid;
+    private Color cameraClear;
+
+    /// <summary>
+    /// Whether the first camera's opening run of <see cref="SpriteRenderer.Static"/> sprites is drawn once
+    /// into the renderer's baked picture and copied from there each frame (where the renderer can).
+    /// </summary>
+    public bool BakeStatic { get; set; } = true;
+
+    /// <summary>Times the static sprites were baked (a statistic for benchmarks and tests).</summary>
+    public int Bakes { get; private set; }
+
+    /// <summary>Frames whose static sprites came from the baked picture.</summary>
+    public long BakedFrames { get; private set; }
+
     public FramePhase Phase => FramePhase.Render;
 
     /// <summary>World drawables drawn last frame, over every camera (a cheap frame statistic).</summary>
@@ -46,18 +82,19 @@ public sealed class RenderSystem : IFrameSystem
     {
         var renderer = world.Services.Renderer;
         var main = Camera.GetMain(world);
-        renderer.BeginFrame(main?.Background ?? Color.Black);
+        cameraClear = main?.Background ?? Color.Black;
+        renderer.BeginFrame(cameraClear);
         Gather(world);
         SortCameras(world);
         LastDrawnCount = 0;
         for (var i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
-            DrawCamera(cam);
+            DrawCamera(cam, first: i == 0);
             for (var s = 0; s < cam.Stack.Count; s++)
             {
                 var overlay = cam.Stack[s];
-                if (overlay != cam && overlay.IsActiveAndEnabled) DrawCamera(overlay);
+                if (overlay != cam && overlay.IsActiveAndEnabled) DrawCamera(overlay, first: false);
             }
         }
         Canvas.SortRootCanvases(world, canvases);
@@ -77,7 +114,7 @@ public sealed class RenderSystem : IFrameSystem
         }
     }
 
-    private void DrawCamera(Camera cam)
+    private void DrawCamera(Camera cam, bool first)
     {
         visible.Clear();
         for (var i = 0; i < all.Count; i++)
@@ -85,8 +122,51 @@ public sealed class RenderSystem : IFrameSystem
         if (visible.Count == 0) return;
         visible.Sort(ByOrder);
         var ctx = cam.CreateContext();
-        for (var i = 0; i < visible.Count; i++) visible[i].Drawable.Draw(ctx);
+        var start = first && BakeStatic ? DrawStaticPrefix(ctx) : 0;
+        for (var i = start; i < visible.Count; i++) visible[i].Drawable.Draw(ctx);
         LastDrawnCount += visible.Count;
+    }
+
+    /// <summary>
+    /// Draws the static sprites that open the frame from the baked picture (baking it first when they
+    /// have not changed since last frame) and returns how many of <see cref="visible"/> that covered;
+    /// 0 when they are drawn as usual.
+    /// </summary>
+    private int DrawStaticPrefix(in WorldDrawContext ctx)
+    {
+        candidate.Clear();
+        while (candidate.Count < visible.Count && visible[candidate.Count].Drawable is SpriteRenderer { Static: true } sr)
+            candidate.Add(new BakedSprite(sr));
+        var renderer = ctx.Renderer;
+        var screen = (renderer.ScreenWidth, renderer.ScreenHeight);
+        var unchanged = candidate.Count == seen.Count && ctx.WorldToScreen == seenView && screen == seenScreen;
+        for (var i = 0; unchanged && i < candidate.Count; i++) unchanged = candidate[i].Same(seen[i]);
+        if (!unchanged)
+        {
+            seen.Clear();
+            seen.AddRange(candidate);
+            seenView = ctx.WorldToScreen;
+            seenScreen = screen;
+            bakedValid = false;
+            return 0;
+        }
+        // One sprite alone gains nothing over drawing it.
+        if (candidate.Count < 2) return 0;
+        if (!bakedValid)
+        {
+            if (!renderer.BeginBake(cameraClear)) return 0;
+            for (var i = 0; i < candidate.Count; i++) visible[i].Drawable.Draw(ctx);
+            renderer.EndBake();
+            bakedValid = true;
+            Bakes++;
+        }
+        if (!renderer.DrawBaked())
+        {
+            bakedValid = false;
+            return 0;
+        }
+        BakedFrames++;
+        return candidate.Count;
     }
 
     private void SortCameras(World world)

@@ -13,6 +13,13 @@ public sealed class SpriteRenderer : Behaviour, IWorldDrawable, IAlphaTarget
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
 
+    /// <summary>
+    /// A hint that this sprite looks the same from frame to frame (a backdrop, a road): the render system
+    /// may draw it, with the static sprites under it, once into a baked picture and copy that instead.
+    /// It stays correct when the sprite changes after all: a change is seen and the picture redrawn.
+    /// </summary>
+    public bool Static { get; set; }
+
     public float Alpha
     {
         get => Color.A;

@@ -87,6 +87,12 @@ public sealed class LevelBuilder
         return sr;
     }
 
+    /// <summary>Ground art that never changes: the renderer may bake it into one picture with the backdrop.</summary>
+    private static void Still(SpriteRenderer? sr)
+    {
+        if (sr is not null) sr.Static = true;
+    }
+
     private static T Collider<T>(GameObject go, bool trigger) where T : Collider2D, new()
     {
         var c = go.AddComponent<T>();
@@ -119,6 +125,7 @@ public sealed class LevelBuilder
         sr.Sprite = sprite;
         sr.SortingLayer = WorldLayers.Ground;
         sr.SortingOrder = -1000;
+        sr.Static = true;
         go.AddComponent<CoverView>();
     }
 
@@ -140,12 +147,12 @@ public sealed class LevelBuilder
             {
                 var offset = start + k * step;
                 var at = r.Vertical ? new Point(r.At.X, offset) : new Point(offset, r.At.Y);
-                Sprite(Create("Piece", road.Transform, at), level, r.Vertical ? "road_v" : "road_h", WorldLayers.Ground, -900);
+                Still(Sprite(Create("Piece", road.Transform, at), level, r.Vertical ? "road_v" : "road_h", WorldLayers.Ground, -900));
             }
             foreach (var z in r.Zebra)
             {
                 var at = r.Vertical ? new Point(r.At.X, z) : new Point(z, r.At.Y);
-                Sprite(Create("Zebra", road.Transform, at), level, r.Vertical ? "road_zebra_v" : "road_zebra_h", WorldLayers.Ground, -899);
+                Still(Sprite(Create("Zebra", road.Transform, at), level, r.Vertical ? "road_zebra_v" : "road_zebra_h", WorldLayers.Ground, -899));
             }
             list.Add((r, road));
         }
@@ -168,7 +175,7 @@ public sealed class LevelBuilder
         Box(babyGo, new Vector2(0.9f, 0.8f), new Vector2(0, 0.2f));
         var babyArt = Create("Art", babyGo.Transform, babyAt, BabyScale);
         var pad = Create("BabyPad", babyGo.Transform, new Point(babyAt.X, babyAt.Y + 0.1f), 0.7f);
-        Sprite(pad, level, "baby_mat_" + FamilyPalette.Key(color), WorldLayers.Ground, 10);
+        Still(Sprite(pad, level, "baby_mat_" + FamilyPalette.Key(color), WorldLayers.Ground, 10));
         var death = Create("BabyDeath", babyGo.Transform, babyAt);
         Circle(death, 0.3f, new Vector2(0, 0.2f));
         death.AddComponent<BabyDeath>();
@@ -354,7 +361,7 @@ public sealed class LevelBuilder
     private void Hole(Transform root, BlockEntry e)
     {
         var go = Create("Hole", root, e.At, 0.8f);
-        Sprite(go, level, e.Small ? "hole_small" : "hole", WorldLayers.Ground, 30);
+        Still(Sprite(go, level, e.Small ? "hole_small" : "hole", WorldLayers.Ground, 30));
         Box(go, e.Small ? new Vector2(0.75f, 0.5f) : new Vector2(1.15f, 0.7f), Vector2.Zero);
         var h = go.AddComponent<Hole>();
         h.isObstacle = e.IsObstacle;
