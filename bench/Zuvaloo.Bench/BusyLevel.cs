@@ -69,7 +69,7 @@ public sealed class BusyLevel
     public void StartRound()
     {
         var driver = session.Driver;
-        var ui = Ui.UIManager.Instance!;
+        var ui = UI.UIManager.Instance!;
         ui.ClosePopupByName(ConstUIScreenName.RateUsPopupName);
         ui.OpenScreen(ConstUIScreenName.InGameScreenName, true);
         UserLocalData.Instance.MaxLevelUnlock = Level;
