@@ -12,7 +12,28 @@ namespace Zuvaloo.Forge.Levels;
 /// </summary>
 public static class LevelGenerator
 {
-    public static readonly string[] Ingredients = ["fence", "gap", "hole", "dog", "car", "thief", "fixed", "cross"];
+    public static readonly string[] Ingredients = ["fence", "gap", "hole", "dog", "car", "road", "thief", "fixed", "cross"];
+
+    /// <summary>
+    /// Where the ramp past 30 brings in its new ideas, each first on its own or beside a known one:
+    /// fences with a gap, crossing lines that need routes kept apart, two cars on one road with
+    /// different timings, two roads, then the thief and the dog in new company.
+    /// </summary>
+    public static readonly Dictionary<int, (int Families, string[] Ingredients)> Introductions = new()
+    {
+        [31] = (1, ["gap"]),
+        [32] = (2, ["cross"]),
+        [33] = (2, ["gap", "hole"]),
+        [34] = (1, ["car", "car"]),
+        [35] = (2, ["fixed", "fence"]),
+        [36] = (2, ["cross", "dog"]),
+        [37] = (2, ["car", "car"]),
+        [38] = (1, ["road", "road"]),
+        [39] = (2, ["thief", "cross"]),
+        [41] = (3, ["cross"]),
+        [42] = (2, ["road", "car", "hole"]),
+        [43] = (3, ["gap"]),
+    };
 
     private const float Walk = 1.5f, ThiefWalk = 6f;
     private static readonly string[] Colors = ["Hong", "Vang", "Xanh"];
@@ -20,9 +41,10 @@ public static class LevelGenerator
     /// <summary>The template of level <paramref name="n"/> on the ramp: how many families and which ingredients.</summary>
     public static (int Families, string[] Ingredients, bool Breather) Template(int n, Random rng)
     {
+        if (Introductions.TryGetValue(n, out var intro)) return (intro.Families, intro.Ingredients, false);
         var breather = n % 10 == 0;
         if (breather) return (rng.Next(1, 3), [Pick(rng, ["fence", "hole", "dog"])], true);
-        var families = n < 45 ? (rng.Next(3) == 0 ? 3 : 2) : n < 80 ? rng.Next(2, 4) : (rng.Next(4) == 0 ? 2 : 3);
+        var families = n < 50 ? (rng.Next(3) == 0 ? 3 : 2) : n < 80 ? rng.Next(2, 4) : (rng.Next(4) == 0 ? 2 : 3);
         var count = n < 50 ? rng.Next(1, 3) : n < 90 ? rng.Next(2, 4) : rng.Next(2, 5);
         var pool = Ingredients.ToList();
         var chosen = new List<string>();
@@ -151,27 +173,34 @@ public static class LevelGenerator
                     break;
                 }
                 case "car":
+                case "road":
                 {
-                    var road = a.Roads.FirstOrDefault();
-                    var y = MathF.Round(at.Y, 2);
-                    if (road is not null) { y = road.At.Y; at = Line(fam, Math.Clamp(InvY(a, fam, y), 0.05f, 0.95f)); }
+                    float y;
+                    if (ing == "car" && a.Roads.Count > 0) y = a.Roads[rng.Next(a.Roads.Count)].At.Y;
                     else
                     {
-                        if (y < -1.7f || y > 1.9f) return null;
-                        foreach (var f in a.Families.Concat<object>(a.FixedParents))
-                        {
-                            var (pa, ba) = f is FamilyEntry fe ? (fe.Parent.V, fe.Baby.V) : (((FixedRouteEntry)f).Parent.V, ((FixedRouteEntry)f).Baby.V);
-                            if (MathF.Abs(pa.Y - y) < 1.2f || MathF.Abs(ba.Y - y) < 1.2f || MathF.Abs(pa.Y + 0.45f - y) < 1.2f) return null;
-                        }
-                        if (taken.Any(q => MathF.Abs(q.Y - y) < 0.9f && !a.Families.Any(f => f.Parent.V == q || f.Baby.V == q))) return null;
+                        var keepOff = a.Families.SelectMany(f => new[] { f.Parent.V, f.Baby.V, f.House.V, f.House.V + new Vector2(0, 0.6f) })
+                            .Concat(a.FixedParents.SelectMany(f => new[] { f.Parent.V, f.Baby.V, f.House.V, f.House.V + new Vector2(0, 0.6f) }).Concat(a.FixedParents.SelectMany(f => f.Route.Select(q => q.V)))).ToList();
+                        var band = new List<float>();
+                        for (var yy = -1.9f; yy <= 2.0f; yy += 0.1f)
+                            if (keepOff.All(q => MathF.Abs(q.Y - yy) >= 1.0f) && taken.All(q => MathF.Abs(q.Y - yy) >= 0.75f || keepOff.Contains(q))
+                                && a.Roads.All(r => MathF.Abs(r.At.Y - yy) >= 1.5f))
+                                band.Add(MathF.Round(yy, 2));
+                        if (band.Count == 0) return null;
+                        y = band[rng.Next(band.Count)];
                         a.Roads.Add(new RoadEntry { At = new Point(0, y), Zebra = rng.Next(2) == 0 ? [MathF.Round(R(rng, -1.8f, 1.8f), 2)] : [] });
-                        a.WarningSigns.Add(new SignEntry { At = P(new Vector2(rng.Next(2) == 0 ? -2.2f : 2.2f, y - 0.95f)), Kind = "car" });
+                        var sign = new Vector2(rng.Next(2) == 0 ? -2.2f : 2.2f, y - 0.95f);
+                        if (Free(sign, 0.7f)) { a.WarningSigns.Add(new SignEntry { At = P(sign), Kind = "car" }); taken.Add(sign); }
                     }
-                    var tt = InvY(a, fam, y);
-                    if (tt is <= 0.05f or >= 0.95f) return null;
-                    var left = rng.Next(2) == 0;
+                    // Timed to meet a parent whose straight line crosses this road.
+                    var crossing = Enumerable.Range(0, families).Where(k => InvY(a, k, y) is > 0.08f and < 0.92f).ToList();
+                    if (crossing.Count == 0) return null;
+                    var who = crossing[rng.Next(crossing.Count)];
+                    var tt = InvY(a, who, y);
+                    var cross = Line(who, tt);
+                    var left = a.Cars.Any(c => MathF.Abs(c.At.Y - y) < 0.4f) ? a.Cars.First(c => MathF.Abs(c.At.Y - y) < 0.4f).At.X > 0 : rng.Next(2) == 0;
                     var x0 = left ? -4.2f : 4.2f;
-                    var speed = MathF.Abs(x0 - at.X) / (Walk * tt) * R(rng, 0.95f, 1.05f);
+                    var speed = MathF.Abs(x0 - cross.X) / (Walk * tt) * R(rng, 0.95f, 1.05f);
                     a.Cars.Add(new CarEntry { At = new Point(x0, y), Target = new Point(-x0, y), Speed = MathF.Round(speed, 2) });
                     break;
                 }

@@ -40,6 +40,8 @@ public sealed class LevelSim : IDisposable
             Seed = 1,
             Now = new DateTime(2026, 12, 24, 9, 0, 0),
             AssetsRoot = assetsRoot,
+            // The game's log stays in its data folder; the tool's output is its own progress.
+            LogEcho = TextWriter.Null,
         });
         s.Driver.StepFrames(1);
         return s;

@@ -14,7 +14,7 @@ namespace Zuvaloo.Forge.Levels;
 /// </summary>
 public static class LevelsCommand
 {
-    public const string Usage = "usage: zuvaloo-forge levels check | solve N[-M] | new N[-M] [--with fence,gap,hole,dog,car,thief,fixed,cross] [--seed S]";
+    public const string Usage = "usage: zuvaloo-forge levels check | solve N[-M] | new N[-M] [--with fence,gap,hole,dog,car,road,thief,fixed,cross] [--seed S]";
 
     public static int Run(string[] args, string assetsDir, TextWriter output, TextWriter error)
     {
@@ -140,7 +140,7 @@ public static class LevelsCommand
     }
 
     /// <summary>Road levels stand on the backdrop whose middle band is open lawn; the others take turns.</summary>
-    public static int BackgroundFor(int n, string[] ingredients) => ingredients.Contains("car") ? 3 : 1 + n % 2;
+    public static int BackgroundFor(int n, string[] ingredients) => ingredients.Any(i => i is "car" or "road") ? 3 : 1 + n % 2;
 
     public sealed record Row(int Level, LevelAsset Asset, bool StraightWins, bool SolutionWins, double Seconds);
 
