@@ -46,8 +46,12 @@ public sealed class LevelToolTests
         var shifted = new LevelAsset
         {
             Families = a.Families.Select(f => new FamilyEntry { Color = f.Color, Parent = By(f.Parent), House = By(f.House), Baby = By(f.Baby) }).ToList(),
-            FixedParents = a.FixedParents, Fences = a.Fences.Select(f => new BlockEntry { At = By(f.At), Vertical = f.Vertical }).ToList(),
-            Holes = a.Holes, Dogs = a.Dogs, Cars = a.Cars, Thieves = a.Thieves,
+            FixedParents = a.FixedParents,
+            Fences = a.Fences.Select(f => new BlockEntry { At = By(f.At), Vertical = f.Vertical }).ToList(),
+            Holes = a.Holes,
+            Dogs = a.Dogs,
+            Cars = a.Cars,
+            Thieves = a.Thieves,
         };
         var copies = LevelsCommand.NearCopies([new(50, a, false, true, 1), new(51, shifted, false, true, 1), new(52, GameSceneFiles.Level(52), false, true, 1)]);
         Assert.Contains("50~51", copies);

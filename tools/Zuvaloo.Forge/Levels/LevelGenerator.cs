@@ -143,82 +143,82 @@ public static class LevelGenerator
                     taken.Add(at);
                     break;
                 case "gap":
-                {
-                    var y = MathF.Round(R(rng, -1.2f, 0.3f), 2);
-                    var gapAt = R(rng, -1.6f, 1.6f);
-                    var lineX = Line(fam, 0.5f).X;
-                    if (MathF.Abs(gapAt - lineX) < 0.9f) gapAt = lineX > 0 ? lineX - 1.3f : lineX + 1.3f;
-                    if (MathF.Abs(gapAt) > 1.9f) return null;
-                    for (var x = -2.25f; x <= 2.3f; x += 1.12f)
                     {
-                        if (MathF.Abs(x - gapAt) < 0.95f) continue;
-                        var p = new Vector2(x, y);
-                        if (!Free(p, 0.8f)) return null;
-                        a.Fences.Add(new BlockEntry { At = P(p) });
-                        taken.Add(p);
+                        var y = MathF.Round(R(rng, -1.2f, 0.3f), 2);
+                        var gapAt = R(rng, -1.6f, 1.6f);
+                        var lineX = Line(fam, 0.5f).X;
+                        if (MathF.Abs(gapAt - lineX) < 0.9f) gapAt = lineX > 0 ? lineX - 1.3f : lineX + 1.3f;
+                        if (MathF.Abs(gapAt) > 1.9f) return null;
+                        for (var x = -2.25f; x <= 2.3f; x += 1.12f)
+                        {
+                            if (MathF.Abs(x - gapAt) < 0.95f) continue;
+                            var p = new Vector2(x, y);
+                            if (!Free(p, 0.8f)) return null;
+                            a.Fences.Add(new BlockEntry { At = P(p) });
+                            taken.Add(p);
+                        }
+                        break;
                     }
-                    break;
-                }
                 case "dog":
-                {
-                    var from = at + perp * R(rng, 1.0f, 1.6f);
-                    var to = at - perp * R(rng, 0.8f, 1.4f);
-                    if (!OnField(from) || !OnField(to) || !Free(from, 0.9f) || !Free(to, 0.8f)) return null;
-                    var speed = Vector2.Distance(from, at) / (Walk * t);
-                    a.Dogs.Add(new DogEntry { At = P(from), Target = P(to), Speed = MathF.Round(speed, 2) });
-                    a.WarningSigns.Add(new SignEntry { At = P(from + new Vector2(0, 0.6f)), Kind = "dog" });
-                    taken.Add(from);
-                    taken.Add(to);
-                    taken.Add(from + new Vector2(0, 0.6f));
-                    break;
-                }
+                    {
+                        var from = at + perp * R(rng, 1.0f, 1.6f);
+                        var to = at - perp * R(rng, 0.8f, 1.4f);
+                        if (!OnField(from) || !OnField(to) || !Free(from, 0.9f) || !Free(to, 0.8f)) return null;
+                        var speed = Vector2.Distance(from, at) / (Walk * t);
+                        a.Dogs.Add(new DogEntry { At = P(from), Target = P(to), Speed = MathF.Round(speed, 2) });
+                        a.WarningSigns.Add(new SignEntry { At = P(from + new Vector2(0, 0.6f)), Kind = "dog" });
+                        taken.Add(from);
+                        taken.Add(to);
+                        taken.Add(from + new Vector2(0, 0.6f));
+                        break;
+                    }
                 case "car":
                 case "road":
-                {
-                    float y;
-                    if (ing == "car" && a.Roads.Count > 0) y = a.Roads[rng.Next(a.Roads.Count)].At.Y;
-                    else
                     {
-                        var keepOff = a.Families.SelectMany(f => new[] { f.Parent.V, f.Baby.V, f.House.V, f.House.V + new Vector2(0, 0.6f) })
-                            .Concat(a.FixedParents.SelectMany(f => new[] { f.Parent.V, f.Baby.V, f.House.V, f.House.V + new Vector2(0, 0.6f) }).Concat(a.FixedParents.SelectMany(f => f.Route.Select(q => q.V)))).ToList();
-                        var band = new List<float>();
-                        for (var yy = -1.9f; yy <= 2.0f; yy += 0.1f)
-                            if (keepOff.All(q => MathF.Abs(q.Y - yy) >= 1.0f) && taken.All(q => MathF.Abs(q.Y - yy) >= 0.75f || keepOff.Contains(q))
-                                && a.Roads.All(r => MathF.Abs(r.At.Y - yy) >= 1.5f))
-                                band.Add(MathF.Round(yy, 2));
-                        if (band.Count == 0) return null;
-                        y = band[rng.Next(band.Count)];
-                        a.Roads.Add(new RoadEntry { At = new Point(0, y), Zebra = rng.Next(2) == 0 ? [MathF.Round(R(rng, -1.8f, 1.8f), 2)] : [] });
-                        var sign = new Vector2(rng.Next(2) == 0 ? -2.2f : 2.2f, y - 0.95f);
-                        if (Free(sign, 0.7f)) { a.WarningSigns.Add(new SignEntry { At = P(sign), Kind = "car" }); taken.Add(sign); }
+                        float y;
+                        if (ing == "car" && a.Roads.Count > 0) y = a.Roads[rng.Next(a.Roads.Count)].At.Y;
+                        else
+                        {
+                            var keepOff = a.Families.SelectMany(f => new[] { f.Parent.V, f.Baby.V, f.House.V, f.House.V + new Vector2(0, 0.6f) })
+                                .Concat(a.FixedParents.SelectMany(f => new[] { f.Parent.V, f.Baby.V, f.House.V, f.House.V + new Vector2(0, 0.6f) }).Concat(a.FixedParents.SelectMany(f => f.Route.Select(q => q.V)))).ToList();
+                            var band = new List<float>();
+                            for (var yy = -1.9f; yy <= 2.0f; yy += 0.1f)
+                                if (keepOff.All(q => MathF.Abs(q.Y - yy) >= 1.0f) && taken.All(q => MathF.Abs(q.Y - yy) >= 0.75f || keepOff.Contains(q))
+                                    && a.Roads.All(r => MathF.Abs(r.At.Y - yy) >= 1.5f))
+                                    band.Add(MathF.Round(yy, 2));
+                            if (band.Count == 0) return null;
+                            y = band[rng.Next(band.Count)];
+                            a.Roads.Add(new RoadEntry { At = new Point(0, y), Zebra = rng.Next(2) == 0 ? [MathF.Round(R(rng, -1.8f, 1.8f), 2)] : [] });
+                            var sign = new Vector2(rng.Next(2) == 0 ? -2.2f : 2.2f, y - 0.95f);
+                            if (Free(sign, 0.7f)) { a.WarningSigns.Add(new SignEntry { At = P(sign), Kind = "car" }); taken.Add(sign); }
+                        }
+                        // Timed to meet a parent whose straight line crosses this road.
+                        var crossing = Enumerable.Range(0, families).Where(k => InvY(a, k, y) is > 0.08f and < 0.92f).ToList();
+                        if (crossing.Count == 0) return null;
+                        var who = crossing[rng.Next(crossing.Count)];
+                        var tt = InvY(a, who, y);
+                        var cross = Line(who, tt);
+                        var left = a.Cars.Any(c => MathF.Abs(c.At.Y - y) < 0.4f) ? a.Cars.First(c => MathF.Abs(c.At.Y - y) < 0.4f).At.X > 0 : rng.Next(2) == 0;
+                        var x0 = left ? -4.2f : 4.2f;
+                        var speed = MathF.Abs(x0 - cross.X) / (Walk * tt) * R(rng, 0.95f, 1.05f);
+                        a.Cars.Add(new CarEntry { At = new Point(x0, y), Target = new Point(-x0, y), Speed = MathF.Round(speed, 2) });
+                        break;
                     }
-                    // Timed to meet a parent whose straight line crosses this road.
-                    var crossing = Enumerable.Range(0, families).Where(k => InvY(a, k, y) is > 0.08f and < 0.92f).ToList();
-                    if (crossing.Count == 0) return null;
-                    var who = crossing[rng.Next(crossing.Count)];
-                    var tt = InvY(a, who, y);
-                    var cross = Line(who, tt);
-                    var left = a.Cars.Any(c => MathF.Abs(c.At.Y - y) < 0.4f) ? a.Cars.First(c => MathF.Abs(c.At.Y - y) < 0.4f).At.X > 0 : rng.Next(2) == 0;
-                    var x0 = left ? -4.2f : 4.2f;
-                    var speed = MathF.Abs(x0 - cross.X) / (Walk * tt) * R(rng, 0.95f, 1.05f);
-                    a.Cars.Add(new CarEntry { At = new Point(x0, y), Target = new Point(-x0, y), Speed = MathF.Round(speed, 2) });
-                    break;
-                }
                 case "thief":
-                {
-                    if (a.Thieves.Count > 0) return null;
-                    var from = at + perp * 0.35f;
-                    var through = at - perp * 1.6f;
-                    var end = through + dir * R(rng, -1.2f, 1.2f);
-                    if (!OnField(from) || !OnField(through) || !OnField(end)) return null;
-                    var route = new List<Vector2> { through, end };
-                    var all = a.Families.Select(f => f.Baby.V).Concat(a.FixedParents.Select(f => f.Baby.V));
-                    if (all.Any(b => SegmentDistance(b, from, through) < 0.8f || SegmentDistance(b, through, end) < 0.8f)) return null;
-                    a.Thieves.Add(new ThiefEntry { At = P(from), Route = route.Select(P).ToList() });
-                    taken.Add(from);
-                    taken.Add(through);
-                    break;
-                }
+                    {
+                        if (a.Thieves.Count > 0) return null;
+                        var from = at + perp * 0.35f;
+                        var through = at - perp * 1.6f;
+                        var end = through + dir * R(rng, -1.2f, 1.2f);
+                        if (!OnField(from) || !OnField(through) || !OnField(end)) return null;
+                        var route = new List<Vector2> { through, end };
+                        var all = a.Families.Select(f => f.Baby.V).Concat(a.FixedParents.Select(f => f.Baby.V));
+                        if (all.Any(b => SegmentDistance(b, from, through) < 0.8f || SegmentDistance(b, through, end) < 0.8f)) return null;
+                        a.Thieves.Add(new ThiefEntry { At = P(from), Route = route.Select(P).ToList() });
+                        taken.Add(from);
+                        taken.Add(through);
+                        break;
+                    }
             }
         }
         // Coins: one close to a straight line (tempting, and off the route a detour takes), one elsewhere.

@@ -38,47 +38,47 @@ public static class LevelsCommand
             case "check":
                 return Check(assetsDir, output);
             case "solve" when rest.Count == 1:
-            {
-                using var sim = new LevelSim(assetsDir);
-                var failed = 0;
-                foreach (var n in Range(rest[0]))
                 {
-                    var file = Path.Combine(levelDir, $"Level_{n}.json");
-                    var asset = LevelLoader.Parse(File.ReadAllText(file), $"Level/Level_{n}.json");
-                    var solution = new LevelSolver(sim, output.WriteLine).Solve(n, asset, seed + n);
-                    if (solution is null)
+                    using var sim = new LevelSim(assetsDir);
+                    var failed = 0;
+                    foreach (var n in Range(rest[0]))
                     {
-                        error.WriteLine($"level {n}: no winning strokes found ({sim.Rounds} rounds played)");
-                        failed++;
-                        continue;
+                        var file = Path.Combine(levelDir, $"Level_{n}.json");
+                        var asset = LevelLoader.Parse(File.ReadAllText(file), $"Level/Level_{n}.json");
+                        var solution = new LevelSolver(sim, output.WriteLine).Solve(n, asset, seed + n);
+                        if (solution is null)
+                        {
+                            error.WriteLine($"level {n}: no winning strokes found ({sim.Rounds} rounds played)");
+                            failed++;
+                            continue;
+                        }
+                        var solved = With(asset, solution);
+                        // Scenery must keep clear of the new lanes: placed again when it no longer is.
+                        try { LevelLoader.Validate(solved, file); }
+                        catch (LevelFormatException) { LevelGenerator.Decorate(solved, new Random(n)); }
+                        File.WriteAllText(file, LevelJson.Write(solved));
+                        output.WriteLine($"level {n}: solved, {solution.Count} strokes written ({sim.Rounds} rounds played)");
                     }
-                    var solved = With(asset, solution);
-                    // Scenery must keep clear of the new lanes: placed again when it no longer is.
-                    try { LevelLoader.Validate(solved, file); }
-                    catch (LevelFormatException) { LevelGenerator.Decorate(solved, new Random(n)); }
-                    File.WriteAllText(file, LevelJson.Write(solved));
-                    output.WriteLine($"level {n}: solved, {solution.Count} strokes written ({sim.Rounds} rounds played)");
+                    return failed == 0 ? 0 : 1;
                 }
-                return failed == 0 ? 0 : 1;
-            }
             case "new" when rest.Count == 1:
-            {
-                using var sim = new LevelSim(assetsDir);
-                var failed = 0;
-                foreach (var n in Range(rest[0]))
                 {
-                    var made = New(sim, n, with?.Split(',', StringSplitOptions.RemoveEmptyEntries), seed, output);
-                    if (made is null)
+                    using var sim = new LevelSim(assetsDir);
+                    var failed = 0;
+                    foreach (var n in Range(rest[0]))
                     {
-                        error.WriteLine($"level {n}: no layout of the template both puzzles and wins; try another --seed or --with");
-                        failed++;
-                        continue;
+                        var made = New(sim, n, with?.Split(',', StringSplitOptions.RemoveEmptyEntries), seed, output);
+                        if (made is null)
+                        {
+                            error.WriteLine($"level {n}: no layout of the template both puzzles and wins; try another --seed or --with");
+                            failed++;
+                            continue;
+                        }
+                        File.WriteAllText(Path.Combine(levelDir, $"Level_{n}.json"), LevelJson.Write(made));
+                        output.WriteLine($"level {n}: written ({sim.Rounds} rounds played so far)");
                     }
-                    File.WriteAllText(Path.Combine(levelDir, $"Level_{n}.json"), LevelJson.Write(made));
-                    output.WriteLine($"level {n}: written ({sim.Rounds} rounds played so far)");
+                    return failed == 0 ? 0 : 1;
                 }
-                return failed == 0 ? 0 : 1;
-            }
             default:
                 error.WriteLine(Usage);
                 return 2;
