@@ -199,9 +199,12 @@ public static class LevelGenerator
                         var tt = InvY(a, who, y);
                         var cross = Line(who, tt);
                         var left = a.Cars.Any(c => MathF.Abs(c.At.Y - y) < 0.4f) ? a.Cars.First(c => MathF.Abs(c.At.Y - y) < 0.4f).At.X > 0 : rng.Next(2) == 0;
-                        var x0 = left ? -4.2f : 4.2f;
+                        // Cars wait in sight at the edge of the view, so the player can judge when they come.
+                        var x0 = (left ? -1 : 1) * R(rng, 2.0f, 2.5f);
+                        if (MathF.Abs(x0 - cross.X) < 1.2f) x0 = -x0;
                         var speed = MathF.Abs(x0 - cross.X) / (Walk * tt) * R(rng, 0.95f, 1.05f);
-                        a.Cars.Add(new CarEntry { At = new Point(x0, y), Target = new Point(-x0, y), Speed = MathF.Round(speed, 2) });
+                        x0 = MathF.Round(x0, 2);
+                        a.Cars.Add(new CarEntry { At = new Point(x0, y), Target = new Point(x0 < 0 ? 4.2f : -4.2f, y), Speed = MathF.Round(speed, 2) });
                         break;
                     }
                 case "thief":
@@ -220,6 +223,13 @@ public static class LevelGenerator
                         break;
                     }
             }
+        }
+        // A road's warning sign stands on the grass beside it, never on another road.
+        foreach (var sign in a.WarningSigns.Where(w => a.Roads.Any(r => MathF.Abs(r.At.Y - w.At.Y) < 0.8f)).ToList())
+        {
+            a.WarningSigns.Remove(sign);
+            var spot = a.Roads.Select(r => new Vector2(sign.At.X, r.At.Y + 0.7f)).FirstOrDefault(q => a.Roads.All(r => MathF.Abs(r.At.Y - q.Y) >= 0.7f) && Free(q, 0.7f) && OnField(q));
+            if (spot != default) { a.WarningSigns.Add(new SignEntry { At = P(spot), Kind = sign.Kind }); taken.Add(spot); }
         }
         // Coins: one close to a straight line (tempting, and off the route a detour takes), one elsewhere.
         var coinAt = Line(rng.Next(families), R(rng, 0.25f, 0.75f)) + new Vector2(R(rng, -0.3f, 0.3f), 0);
