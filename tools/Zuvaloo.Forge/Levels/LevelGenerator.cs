@@ -204,7 +204,7 @@ public static class LevelGenerator
                         if (MathF.Abs(x0 - cross.X) < 1.2f) x0 = -x0;
                         var speed = MathF.Abs(x0 - cross.X) / (Walk * tt) * R(rng, 0.95f, 1.05f);
                         x0 = MathF.Round(x0, 2);
-                        a.Cars.Add(new CarEntry { At = new Point(x0, y), Target = new Point(x0 < 0 ? 4.2f : -4.2f, y), Speed = MathF.Round(speed, 2) });
+                        a.Cars.Add(new CarEntry { At = new Point(x0, y), Target = new Point(x0 < 0 ? 4.2f : -4.2f, y), Speed = MathF.Round(speed, 2), Paint = CarEntry.Paints[(a.Cars.Count + rng.Next(3)) % 3] });
                         break;
                     }
                 case "thief":

@@ -34,6 +34,7 @@ public static class LevelJson
                 JsonValue v when key == "canDrawOver" => v.GetValue<bool>() == (owner is "cars" or "dogs" or "thieves"),
                 JsonValue v when key is "vertical" or "small" => !v.GetValue<bool>(),
                 JsonValue v when key == "kind" => v.GetValue<string>() == "plain",
+                JsonValue v when key == "paint" => v.GetValue<string>() == CarEntry.DefaultPaint,
                 _ => false,
             };
             if (drop) o.Remove(key);
