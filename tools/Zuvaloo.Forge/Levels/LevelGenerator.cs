@@ -76,14 +76,15 @@ public static class LevelGenerator
         var parents = new List<Vector2>();
         var babies = new List<Vector2>();
         var total = families + fixedCount;
-        var slots = Enumerable.Range(0, total).Select(k => -1.45f + 3.4f * (k + 0.5f) / total + R(rng, -0.25f, 0.25f)).ToList();
+        // Houses stand up and to the left of their parents: parents on one row keep 1.35 apart so no house covers another.
+        var slots = Enumerable.Range(0, total).Select(k => -1.85f + 4.15f * (k + 0.5f) / total + R(rng, -0.12f, 0.12f)).ToList();
         var side = rng.Next(3) == 0;
         for (var k = 0; k < total; k++)
         {
             var p = side && k == total - 1
                 ? new Vector2(rng.Next(2) == 0 ? -1.85f : 2.2f, R(rng, -1.4f, 0.6f))
                 : new Vector2(Math.Clamp(slots[k], -1.85f, 2.3f), R(rng, -3.05f, -2.5f));
-            if (!Free(p, 1.0f)) return null;
+            if (!Free(p, 1.3f)) return null;
             parents.Add(p);
             taken.Add(p);
             taken.Add(p + new Vector2(-0.55f, 0.45f));
