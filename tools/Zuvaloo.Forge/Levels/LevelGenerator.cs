@@ -268,7 +268,8 @@ public static class LevelGenerator
         for (var tries = 0; tries < 300 && placed.Count < 5; tries++)
         {
             var sprite = kinds[rng.Next(kinds.Length)];
-            var p = new Vector2(R(rng, -2.35f, 2.35f), R(rng, -3.2f, 3.25f));
+            // A tree's crown rises a unit above its foot: trees stay low enough to keep the level label clear.
+            var p = new Vector2(R(rng, -2.35f, 2.35f), R(rng, -2.9f, sprite == "tree" ? 2.2f : 3.1f));
             var clear = sprite == "tree" ? 1.1f : 0.75f;
             if (keep.Any(q => Vector2.Distance(p, q) < clear)) continue;
             if (a.Roads.Any(r => MathF.Abs(r.At.Y - p.Y) < (sprite == "tree" ? 1.9f : 1.2f))) continue;

@@ -460,7 +460,8 @@ internal static class LevelArt
         for (var i = 0; i < rows; i++)
         {
             var left = (i + variant) % 2 == 0;
-            var y = (variant == 2 ? 240 : 140) + i * (variant == 2 ? 250 : 230) + (float)rnd.NextDouble() * 60;
+            // Between the level label at the top and the buttons at the bottom, where nothing of the UI covers them.
+            var y = (variant == 2 ? 420 : 380) + i * (variant == 2 ? 180 : 150) + (float)rnd.NextDouble() * 50;
             var kind = variant switch { 1 => i % 3, 2 => i % 2 == 0 ? 1 : 2, _ => i % 2 == 0 ? 2 : 3 };
             border.Add((left ? 30 + (float)rnd.NextDouble() * 60 : w - 30 - (float)rnd.NextDouble() * 60, y, kind));
         }
