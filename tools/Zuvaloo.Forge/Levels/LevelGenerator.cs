@@ -126,6 +126,8 @@ public static class LevelGenerator
         Vector2 Line(int fam, float t) => LevelGeometry.Along([LevelGeometry.StrokeStart(a.Families[fam].Parent), LevelGeometry.StrokeEnd(a.Families[fam].Baby)], t);
         Vector2 Dir(int fam) => Vector2.Normalize(LevelGeometry.StrokeEnd(a.Families[fam].Baby) - LevelGeometry.StrokeStart(a.Families[fam].Parent));
         static bool OnField(Vector2 p) => p.X is >= -2.4f and <= 2.4f && p.Y is >= -3.2f and <= 3.25f;
+        // Fences, holes, dogs and the thief stand on the grass, off the roads (a road is 1.5 units wide).
+        bool OffRoads(Vector2 p) => a.Roads.All(r => MathF.Abs(r.At.Y - p.Y) >= 1.0f);
 
         foreach (var ing in ingredients)
         {
@@ -138,7 +140,7 @@ public static class LevelGenerator
             {
                 case "fence":
                 case "hole":
-                    if (!Free(at, 0.9f) || !OnField(at)) return null;
+                    if (!Free(at, 0.9f) || !OnField(at) || !OffRoads(at)) return null;
                     if (ing == "fence") a.Fences.Add(new BlockEntry { At = P(at), Vertical = MathF.Abs(dir.X) > MathF.Abs(dir.Y) });
                     else a.Holes.Add(new BlockEntry { At = P(at), Small = rng.Next(3) == 0 });
                     taken.Add(at);
@@ -154,7 +156,7 @@ public static class LevelGenerator
                         {
                             if (MathF.Abs(x - gapAt) < 0.95f) continue;
                             var p = new Vector2(x, y);
-                            if (!Free(p, 0.8f)) return null;
+                            if (!Free(p, 0.8f) || !OffRoads(p)) return null;
                             a.Fences.Add(new BlockEntry { At = P(p) });
                             taken.Add(p);
                         }
@@ -164,7 +166,7 @@ public static class LevelGenerator
                     {
                         var from = at + perp * R(rng, 1.0f, 1.6f);
                         var to = at - perp * R(rng, 0.8f, 1.4f);
-                        if (!OnField(from) || !OnField(to) || !Free(from, 0.9f) || !Free(to, 0.8f)) return null;
+                        if (!OnField(from) || !OnField(to) || !Free(from, 0.9f) || !Free(to, 0.8f) || !OffRoads(from) || !OffRoads(to)) return null;
                         var speed = Vector2.Distance(from, at) / (Walk * t);
                         a.Dogs.Add(new DogEntry { At = P(from), Target = P(to), Speed = MathF.Round(speed, 2) });
                         a.WarningSigns.Add(new SignEntry { At = P(from + new Vector2(0, 0.6f)), Kind = "dog" });
@@ -184,7 +186,7 @@ public static class LevelGenerator
                                 .Concat(a.FixedParents.SelectMany(f => new[] { f.Parent.V, f.Baby.V, f.House.V, f.House.V + new Vector2(0, 0.6f) }).Concat(a.FixedParents.SelectMany(f => f.Route.Select(q => q.V)))).ToList();
                             var band = new List<float>();
                             for (var yy = -1.9f; yy <= 2.0f; yy += 0.1f)
-                                if (keepOff.All(q => MathF.Abs(q.Y - yy) >= 1.0f) && taken.All(q => MathF.Abs(q.Y - yy) >= 0.75f || keepOff.Contains(q))
+                                if (keepOff.All(q => MathF.Abs(q.Y - yy) >= 1.0f) && taken.All(q => MathF.Abs(q.Y - yy) >= 1.0f || keepOff.Contains(q))
                                     && a.Roads.All(r => MathF.Abs(r.At.Y - yy) >= 1.5f))
                                     band.Add(MathF.Round(yy, 2));
                             if (band.Count == 0) return null;
@@ -214,7 +216,7 @@ public static class LevelGenerator
                         var from = at + perp * 0.35f;
                         var through = at - perp * 1.6f;
                         var end = through + dir * R(rng, -1.2f, 1.2f);
-                        if (!OnField(from) || !OnField(through) || !OnField(end)) return null;
+                        if (!OnField(from) || !OnField(through) || !OnField(end) || !OffRoads(from) || !OffRoads(through)) return null;
                         var route = new List<Vector2> { through, end };
                         var all = a.Families.Select(f => f.Baby.V).Concat(a.FixedParents.Select(f => f.Baby.V));
                         if (all.Any(b => SegmentDistance(b, from, through) < 0.8f || SegmentDistance(b, through, end) < 0.8f)) return null;

@@ -193,6 +193,10 @@ public static class LevelsCommand
         foreach (var r in rows)
             sb.Append(CultureInfo.InvariantCulture,
                 $"| {r.Level} | {r.Asset.Background} | {r.Asset.Families.Count} | {r.Asset.FixedParents.Count} | {Hazards(r.Asset)} | {r.Asset.Coins.Count} | {(r.StraightWins ? "yes" : "no")} | {(r.SolutionWins ? "yes" : "**NO**")} | {r.Seconds:F2} |\n");
+        output.WriteLine("level  bg  fam  fixed  straight  solution  round s  hazards");
+        foreach (var r in rows)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{r.Level,5}  {r.Asset.Background,2}  {r.Asset.Families.Count,3}  {r.Asset.FixedParents.Count,5}  {(r.StraightWins ? "wins" : "loses"),8}  {(r.SolutionWins ? "wins" : "LOSES"),8}  {r.Seconds,7:F2}  {Hazards(r.Asset)}"));
         var docs = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(assetsDir))!, "docs");
         Directory.CreateDirectory(docs);
         File.WriteAllText(Path.Combine(docs, "LEVELS.md"), sb.ToString());
