@@ -187,6 +187,9 @@ public static class LevelsCommand
         sb.Append(CultureInfo.InvariantCulture, $"- levels: {rows.Count}; solutions that win: {rows.Count(r => r.SolutionWins)}\n");
         sb.Append(CultureInfo.InvariantCulture, $"- from level 8 on, not won by straight lines: {puzzles} of {fromEight.Count} ({share:F0} %)\n");
         sb.Append(CultureInfo.InvariantCulture, $"- near-copies (same elements, every position within 0.3): {(copies.Count == 0 ? "none" : string.Join(", ", copies))}\n\n");
+        sb.Append("## The ramp: where each idea first appears\n\n| idea | first level |\n|---|---:|\n");
+        foreach (var (idea, level) in Ramp(rows)) sb.Append(CultureInfo.InvariantCulture, $"| {idea} | {(level is null ? "-" : level.Value.ToString(CultureInfo.InvariantCulture))} |\n");
+        sb.Append('\n');
         sb.Append("![All levels](levels-sheet.png)\n\n");
         sb.Append("| level | backdrop | families | fixed | hazards | coins | straight lines win | solution wins | round s |\n");
         sb.Append("|---:|---:|---:|---:|---|---:|:---:|:---:|---:|\n");
@@ -204,6 +207,51 @@ public static class LevelsCommand
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{rows.Count} levels, {rows.Count(r => r.SolutionWins)} solutions win; from level 8 on straight lines do not win {puzzles}/{fromEight.Count} ({share:F0} %); near-copies: {copies.Count}; {watch.Elapsed.TotalSeconds:F1} s; wrote docs/LEVELS.md and docs/levels-sheet.png"));
         return rows.All(r => r.SolutionWins) && copies.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>The first level that shows each idea of the ramp.</summary>
+    public static List<(string Idea, int? Level)> Ramp(List<Row> rows)
+    {
+        int? First(Func<LevelAsset, bool> has) => rows.FirstOrDefault(r => has(r.Asset))?.Level;
+        static bool Crossing(LevelAsset a)
+        {
+            var lines = LevelGeometry.StraightLines(a);
+            for (var i = 0; i < lines.Count; i++)
+                for (var j = i + 1; j < lines.Count; j++)
+                    if (Intersect(lines[i][0], lines[i][1], lines[j][0], lines[j][1])) return true;
+            return false;
+        }
+        static bool Gap(LevelAsset a) => a.Fences.Where(f => !f.Vertical).GroupBy(f => MathF.Round(f.At.Y, 1)).Any(g => g.Count() >= 3);
+        return
+        [
+            ("one family, a straight line", First(a => a.Families.Count == 1)),
+            ("coins", First(a => a.Coins.Count > 0)),
+            ("a fence", First(a => a.Fences.Count > 0)),
+            ("a hole", First(a => a.Holes.Count > 0)),
+            ("two families", First(a => a.Families.Count == 2)),
+            ("a dog", First(a => a.Dogs.Count > 0)),
+            ("three families", First(a => a.Families.Count == 3)),
+            ("a fixed-route parent", First(a => a.FixedParents.Count > 0)),
+            ("a road and a car", First(a => a.Cars.Count > 0)),
+            ("the thief", First(a => a.Thieves.Count > 0)),
+            ("a car with the thief", First(a => a.Cars.Count > 0 && a.Thieves.Count > 0)),
+            ("a dog with the thief", First(a => a.Dogs.Count > 0 && a.Thieves.Count > 0)),
+            ("a row of fences with one gap", First(Gap)),
+            ("straight lines that cross (routes kept apart)", First(Crossing)),
+            ("two cars on one road", First(a => a.Cars.GroupBy(c => MathF.Round(c.At.Y, 1)).Any(g => g.Count() >= 2))),
+            ("two roads", First(a => a.Roads.Count >= 2)),
+            ("three kinds of hazard together", First(a => new[] { a.Fences.Count, a.Holes.Count, a.Dogs.Count, a.Cars.Count, a.Thieves.Count, a.FixedParents.Count }.Count(n => n > 0) >= 3)),
+        ];
+    }
+
+    private static bool Intersect(Vector2 p1, Vector2 p2, Vector2 q1, Vector2 q2)
+    {
+        static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+        var d1 = Cross(p2 - p1, q1 - p1);
+        var d2 = Cross(p2 - p1, q2 - p1);
+        var d3 = Cross(q2 - q1, p1 - q1);
+        var d4 = Cross(q2 - q1, p2 - q1);
+        return d1 * d2 < 0 && d3 * d4 < 0;
     }
 
     /// <summary>Pairs of levels with the same kinds and counts of things, all placed within 0.3 of each other.</summary>
