@@ -8,7 +8,7 @@ namespace Zuvaloo.Bench;
 
 /// <summary>
 /// The shipped classic levels headless: the time to replay every recorded solution to its win through
-/// the driver's touch path, and the frame cost of a busy level (the last one) over whole rounds (drawing,
+/// the driver's touch path, and the frame cost of the busiest level over whole rounds (drawing,
 /// walking, the wait for the popup), with and without drawing into the null renderer.
 /// </summary>
 public static class LevelBench
@@ -43,6 +43,9 @@ public static class LevelBench
                 return won;
             }
 
+            static int Busy(LevelAsset a) =>
+                a.Families.Count + a.FixedParents.Count + a.Cars.Count + a.Dogs.Count + a.Thieves.Count + a.Fences.Count + a.Holes.Count + a.Coins.Count + a.Scenery.Count;
+
             static void BackToTheField()
             {
                 var ui = UI.UIManager.Instance!;
@@ -59,7 +62,8 @@ public static class LevelBench
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"replay of {levels.Count} solutions (each round to its popup): {watch.Elapsed.TotalMilliseconds:F1} ms, {wins} won, {replayFrames} frames ({watch.Elapsed.TotalMilliseconds * 1000 / replayFrames:F2} us/frame, headless: not rendered)"));
 
-            var busy = levels[^1];
+            // The busiest level: the most things on the field (the last one may be a breather).
+            var busy = levels.MaxBy(n => Busy(assets[n]));
             foreach (var render in new[] { true, false })
             {
                 var world = session.World;

@@ -3,7 +3,7 @@ namespace Zuvaloo.Forge;
 /// <summary>Command-line entry: makes every generated asset deterministically from code.</summary>
 public static class Forge
 {
-    public const string Usage = "usage: zuvaloo-forge <art|sound|font|all> [--out DIR]   (DIR defaults to the repository's assets/)";
+    public const string Usage = "usage: zuvaloo-forge <art|sound|font|all> [--out DIR]   (DIR defaults to the repository's assets/)\n       zuvaloo-forge levels check | solve N[-M] | new N[-M] [--with ingredients] [--seed S]";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -11,6 +11,16 @@ public static class Forge
         {
             output.WriteLine(Usage);
             return args.Length == 0 ? 2 : 0;
+        }
+        if (args[0] == "levels")
+        {
+            var assets = FindAssetsDir();
+            if (assets is null)
+            {
+                error.WriteLine("zuvaloo-forge: cannot find the repository's assets/ folder");
+                return 2;
+            }
+            return Levels.LevelsCommand.Run(args[1..], assets, output, error);
         }
         string? outDir = null;
         for (var i = 1; i < args.Length; i++)

@@ -34,6 +34,14 @@ public sealed class LevelRampTests
     }
 
     [Fact]
+    public void Several_cars_and_roads_come_after_the_first_car_has_been_met_alone()
+    {
+        Assert.True(First(l => l.Cars.Count >= 2) > First(l => l.Cars.Count == 1));
+        Assert.True(First(l => l.Roads.Count >= 2) > First(l => l.Cars.Count >= 2));
+        Assert.True(First(l => l.Thieves.Count > 0 && l.Cars.Count > 0) > 21);
+    }
+
+    [Fact]
     public void A_straight_stroke_through_the_hole_of_its_tutorial_level_is_refused()
     {
         using var game = new GameSceneSession();

@@ -19,6 +19,7 @@ public sealed class LevelFormatTests
     [InlineData("""{ "families": [FAMILY], "solution": [] }""", "solution")]
     [InlineData("""{ "families": [], "solution": [] }""", "families")]
     [InlineData("""{ "families": [FAMILY], "cars": [{ "at": [-3, 1], "target": [3, 1] }], "solution": [STROKE] }""", "cars[0].at")]
+    [InlineData("""{ "families": [FAMILY], "roads": [{ "at": [0, 1] }], "cars": [{ "at": [-2, 1], "target": [3, 1], "paint": "pink" }], "solution": [STROKE] }""", "cars[0].paint")]
     [InlineData("""{ "families": [FAMILY], "scenery": [{ "sprite": "tree", "at": [0.2, 0.5] }], "solution": [STROKE] }""", "scenery[0].at")]
     [InlineData("""{ "families": [FAMILY], "scenery": [{ "sprite": "tree", "at": [-2.2, 2.4] }], "roads": [{ "at": [0, 2.2] }], "solution": [STROKE] }""", "scenery[0].at")]
     [InlineData("""{ "families": [FAMILY], "warningSigns": [{ "at": [1, 0], "kind": "cow" }], "solution": [STROKE] }""", "warningSigns[0].kind")]

@@ -190,6 +190,23 @@ public sealed class ClassicRoundTests : IDisposable
         Assert.Equal(car.Transform.Position.X / 2f + 0.5f, parent.X, 3);
     }
 
+    [Theory]
+    [InlineData("", false, null)]
+    [InlineData(", \"paint\": \"teal\"", false, "teal")]
+    [InlineData(", \"paint\": \"purple\"", true, "purple_back")]
+    [InlineData("", true, "back")]
+    public void A_car_wears_the_skin_of_its_paint_seen_from_the_side_or_end_on(string paint, bool vertical, string? skin)
+    {
+        var road = vertical ? """{ "at": [1.5, 0], "vertical": true }""" : """{ "at": [0, 0] }""";
+        var car = vertical ? $$"""{ "at": [1.5, -1], "target": [1.5, 4], "vertical": true{{paint}} }""" : $$"""{ "at": [-2.2, 0], "target": [3.5, 0]{{paint}} }""";
+        Play($$"""
+            { "families": [ { "color": "Hong", "parent": [0, -3], "house": [-0.6, -2.6], "baby": [0, 2.4] } ],
+              "roads": [ {{road}} ], "cars": [ {{car}} ],
+              "solution": [ [[0, -2.6], [0, 2.6]] ] }
+            """);
+        Assert.Equal(skin, Only<Car>().animHelper!.skeletonAnimation!.Skeleton!.Skin?.Name);
+    }
+
     [Fact]
     public void A_dog_that_meets_a_parent_barks_for_a_second_attacks_and_faces_it()
     {

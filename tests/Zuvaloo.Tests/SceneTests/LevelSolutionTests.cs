@@ -25,6 +25,6 @@ public sealed class LevelSolutionTests
     }
 
     [Fact]
-    public void LevelsOneToThirtyAreShipped() =>
-        Assert.Equal(Enumerable.Range(1, 30), GameSceneSession.ShippedLevels().Take(30));
+    public void EveryLevelOfTheLoopIsShipped() =>
+        Assert.Equal(Enumerable.Range(1, new UserLocalData().HighestLevelCanUnlock), GameSceneSession.ShippedLevels());
 }

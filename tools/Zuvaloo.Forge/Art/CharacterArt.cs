@@ -32,7 +32,7 @@ public static class CharacterArt
         var babySkins = Costume.All.Select(c => $"skin_{c.Number}/hong").Concat(["skin_1/vang", "skin_1/xanh", "skin_8/vang"]).ToList();
         var parentSkins = Costume.All.Select(c => $"skin_{c.Number}").ToList();
         Preview.Write(ctx, [new(baby, 1.3f, 0, babySkins), .. parents.Select(p => new Preview.Entry(p, 0.85f, 0, parentSkins)),
-            new(car, 0.62f, 0, ["default", "front", "back"], CellWidth: 200), new(dog, 1.0f, 26, ["default"], CellWidth: 200),
+            new(car, 0.62f, 0, ["default", "front", "back", .. Hazards.CarPaints.Select(p => p.Name)], CellWidth: 200), new(dog, 1.0f, 26, ["default"], CellWidth: 200),
             new(thief, 0.85f, -10, ["default"]),
             new(finding, 0.62f, 40, Enumerable.Range(1, 15).Select(n => $"baby/{n}").ToList(), CellWidth: 200),
             new(asmr, 0.42f, -20, ["default"], CellWidth: 210)],

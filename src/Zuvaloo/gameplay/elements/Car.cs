@@ -11,6 +11,9 @@ public sealed class Car : Runner
     public bool isVerticle;
     public GameObject? roadObj;
 
+    /// <summary>The paint's skin name; empty for the default coral. Seen end-on the skin is "{paint}_front" or "{paint}_back".</summary>
+    public string paint = "";
+
     /// <summary>The car's art (mirrored to face its way).</summary>
     public Transform? art;
 
@@ -22,7 +25,8 @@ public sealed class Car : Runner
         if (towardDir is null) return;
         if (isVerticle)
         {
-            animHelper?.ChangeSkin(towardDir.Position.Y > Transform.Position.Y ? "back" : "front");
+            var end = towardDir.Position.Y > Transform.Position.Y ? "back" : "front";
+            animHelper?.ChangeSkin(paint.Length == 0 ? end : paint + "_" + end);
             return;
         }
         if (art is not null)

@@ -64,6 +64,12 @@ public sealed class RoadEntry
 
 public sealed class CarEntry
 {
+    public const string DefaultPaint = "red";
+
+    /// <summary>The car's paints: red (coral), teal or purple.</summary>
+    public static readonly string[] Paints = [DefaultPaint, "teal", "purple"];
+
+    public string Paint { get; init; } = DefaultPaint;
     public Point At { get; init; }
     public Point Target { get; init; }
     public float Speed { get; init; } = 2f;

@@ -296,7 +296,8 @@ public sealed class LevelBuilder
         car.isVerticle = e.Vertical;
         car.art = art.Transform;
         car.towardDir = Create("CarTarget", root, e.Target).Transform;
-        car.animHelper = CharacterFactory.Create(art, CharacterFactory.CarSkeleton, null, ConstCharAnimName.IdleAnimName);
+        car.paint = e.Paint == CarEntry.DefaultPaint ? "" : e.Paint;
+        car.animHelper = CharacterFactory.Create(art, CharacterFactory.CarSkeleton, car.paint.Length == 0 ? null : car.paint, ConstCharAnimName.IdleAnimName);
         foreach (var (entry, road) in roads)
             if (entry.Vertical == e.Vertical && MathF.Abs(e.Vertical ? entry.At.X - e.At.X : entry.At.Y - e.At.Y) < 0.4f)
             {

@@ -113,6 +113,7 @@ public static class LevelLoader
             InView(c.At, e + ".at");
             InView(c.Target, e + ".target");
             if (c.Speed <= 0f) Fail(e + ".speed", "must be above 0");
+            if (!CarEntry.Paints.Contains(c.Paint)) Fail(e + ".paint", $"'{c.Paint}' is not a car paint ({string.Join(", ", CarEntry.Paints)})");
             if (c.At == c.Target) Fail(e + ".target", "the car's target is where it stands");
             var onRoad = a.Roads.Any(r => r.Vertical == c.Vertical && MathF.Abs((r.Vertical ? r.At.X - c.At.X : r.At.Y - c.At.Y)) < 0.4f);
             if (!onRoad) Fail(e + ".at", "a car stands on a road of its direction (roads[].at)");

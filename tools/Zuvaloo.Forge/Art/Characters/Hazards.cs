@@ -8,6 +8,9 @@ public static class Hazards
 {
     private const float Ow = 7f;
     public static readonly SKColor CarPaint = new(0xFF, 0x6B, 0x4A);
+
+    /// <summary>The car's other paints, each a skin of its own (with its end-on pair for vertical roads); the default skin is coral.</summary>
+    public static readonly (string Name, SKColor Paint)[] CarPaints = [("teal", new(0x2E, 0xB8, 0xA8)), ("purple", new(0x9B, 0x72, 0xE0))];
     public static readonly SKColor Tyre = new(0x4A, 0x40, 0x52);
     public static readonly SKColor Glass = new(0xB8, 0xE6, 0xFF);
     public static readonly SKColor Fur = new(0xE8, 0xB4, 0x78);
@@ -28,9 +31,15 @@ public static class Hazards
             .Slot("wheelB", "wheelB", "wheel");
         rig.Sprite(AutoPart.Make("shadow", 150, 1, c => Paint.Shadow(c, 0, 0, 124, 14)));
         rig.Sprite(AutoPart.Make("none", 2, 1, _ => { }));
-        rig.Sprite(AutoPart.Make("car_side", 160, 1, CarSide));
-        rig.Sprite(AutoPart.Make("car_front", 160, 1, c => CarEnd(c, front: true)));
-        rig.Sprite(AutoPart.Make("car_back", 160, 1, c => CarEnd(c, front: false)));
+        rig.Sprite(AutoPart.Make("car_side", 160, 1, c => CarSide(c, CarPaint)));
+        rig.Sprite(AutoPart.Make("car_front", 160, 1, c => CarEnd(c, front: true, CarPaint)));
+        rig.Sprite(AutoPart.Make("car_back", 160, 1, c => CarEnd(c, front: false, CarPaint)));
+        foreach (var (name, paint) in CarPaints)
+        {
+            rig.Sprite(AutoPart.Make("car_side_" + name, 160, 1, c => CarSide(c, paint)));
+            rig.Sprite(AutoPart.Make("car_front_" + name, 160, 1, c => CarEnd(c, front: true, paint)));
+            rig.Sprite(AutoPart.Make("car_back_" + name, 160, 1, c => CarEnd(c, front: false, paint)));
+        }
         rig.Sprite(AutoPart.Make("wheel", 40, 1, Wheel));
         for (var i = 0; i < 2; i++)
         {
@@ -44,7 +53,10 @@ public static class Hazards
         rig.Attach("default", "wheelB", "wheel", "wheel");
         foreach (var n in new[] { "speed_a", "speed_b" }) rig.Attach("default", "speed", n, n, 150, 60);
         foreach (var n in new[] { "puff_a", "puff_b" }) rig.Attach("default", "puff", n, n);
-        foreach (var (skin, sprite) in new[] { ("front", "car_front"), ("back", "car_back") })
+        foreach (var (name, _) in CarPaints) rig.Attach(name, "body", "body", "car_side_" + name);
+        var ends = new List<(string Skin, string Sprite)> { ("front", "car_front"), ("back", "car_back") };
+        foreach (var (name, _) in CarPaints) ends.AddRange([(name + "_front", "car_front_" + name), (name + "_back", "car_back_" + name)]);
+        foreach (var (skin, sprite) in ends)
         {
             rig.Attach(skin, "body", "body", sprite);
             rig.Attach(skin, "shadow", "shadow", "shadow", 0, 0, 0, 0.66f, 1);
@@ -67,20 +79,20 @@ public static class Hazards
         return rig;
     }
 
-    private static void CarSide(SKCanvas c)
+    private static void CarSide(SKCanvas c, SKColor carPaint)
     {
         using var cabin = Paint.Poly(16, -66, -70, -42, -128, 44, -128, 76, -70);
-        Paint.Outlined(c, cabin, CarPaint, Ow);
+        Paint.Outlined(c, cabin, carPaint, Ow);
         using var w1 = Paint.Poly(8, -54, -76, -36, -116, -4, -116, -4, -76);
         Paint.Outlined(c, w1, Glass, Ow * 0.7f, 0.2f);
         using var w2 = Paint.Poly(8, 6, -76, 6, -116, 38, -116, 62, -76);
         Paint.Outlined(c, w2, Glass, Ow * 0.7f, 0.2f);
         using var lower = Paint.RoundRect(-116, -84, 232, 62, 24);
-        Paint.Outlined(c, lower, CarPaint, Ow);
+        Paint.Outlined(c, lower, carPaint, Ow);
         using var line = Paint.Capsule(0, -80, 0, -36, 3);
-        Paint.Flat(c, line, Palette.Darker(CarPaint, 0.3f));
+        Paint.Flat(c, line, Palette.Darker(carPaint, 0.3f));
         using var handle = Paint.Capsule(-24, -66, -12, -66, 5);
-        Paint.Flat(c, handle, Palette.Darker(CarPaint, 0.3f));
+        Paint.Flat(c, handle, Palette.Darker(carPaint, 0.3f));
         using var lamp = Paint.Ellipse(-110, -62, 10, 9);
         Paint.Outlined(c, lamp, Palette.Yellow, Ow * 0.6f);
         using var tail = Paint.RoundRect(104, -70, 12, 18, 5);
@@ -90,21 +102,21 @@ public static class Hazards
         using var bumper2 = Paint.RoundRect(86, -40, 36, 14, 7);
         Paint.Outlined(c, bumper2, Palette.Silver, Ow * 0.6f);
         foreach (var x in new[] { -70f, 70f })
-            using (var arch = Paint.Circle(x, -24, 30)) Paint.Flat(c, arch, Palette.Darker(CarPaint, 0.45f));
+            using (var arch = Paint.Circle(x, -24, 30)) Paint.Flat(c, arch, Palette.Darker(carPaint, 0.45f));
         using var shine = Paint.Capsule(-90, -74, -30, -74, 5);
         Paint.Flat(c, shine, new SKColor(0xFF, 0xFF, 0xFF, 0x90));
     }
 
-    private static void CarEnd(SKCanvas c, bool front)
+    private static void CarEnd(SKCanvas c, bool front, SKColor carPaint)
     {
         foreach (var x in new[] { -56f, 56f })
             using (var tyre = Paint.RoundRect(x - 15, -30, 30, 32, 8)) Paint.Outlined(c, tyre, Tyre, Ow);
         using var roof = Paint.Poly(16, -62, -96, -46, -150, 46, -150, 62, -96);
-        Paint.Outlined(c, roof, CarPaint, Ow);
+        Paint.Outlined(c, roof, carPaint, Ow);
         using var glass = Paint.Poly(8, -50, -100, -38, -140, 38, -140, 50, -100);
         Paint.Outlined(c, glass, Glass, Ow * 0.7f, 0.2f);
         using var body = Paint.RoundRect(-80, -106, 160, 84, 26);
-        Paint.Outlined(c, body, CarPaint, Ow);
+        Paint.Outlined(c, body, carPaint, Ow);
         foreach (var x in new[] { -54f, 54f })
             using (var lamp = front ? Paint.Circle(x, -70, 13) : Paint.RoundRect(x - 14, -78, 28, 16, 6))
                 Paint.Outlined(c, lamp, front ? Palette.Yellow : Palette.Red, Ow * 0.6f);

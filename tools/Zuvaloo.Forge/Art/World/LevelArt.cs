@@ -452,11 +452,18 @@ internal static class LevelArt
             Draw.Stroke(c, walk, Ink.SandDark, 110);
             Draw.Stroke(c, walk, Ink.Sand, 96);
         }
+        // Each backdrop frames the field its own way: the meadow with trees and bushes down both sides,
+        // the pond garden with bushes and flowers at other heights, and the open lawn (the one roads are
+        // laid on, since a road crosses the whole width) with only low flowers and stones at the edges.
         var border = new List<(float X, float Y, int Kind)>();
-        for (var i = 0; i < 8; i++)
+        var rows = variant == 2 ? 7 : 8;
+        for (var i = 0; i < rows; i++)
         {
-            var left = i % 2 == 0;
-            border.Add((left ? 30 + (float)rnd.NextDouble() * 60 : w - 30 - (float)rnd.NextDouble() * 60, 140 + i * 230 + (float)rnd.NextDouble() * 60, i % 3));
+            var left = (i + variant) % 2 == 0;
+            // Between the level label at the top and the buttons at the bottom, where nothing of the UI covers them.
+            var y = (variant == 2 ? 420 : 380) + i * (variant == 2 ? 180 : 150) + (float)rnd.NextDouble() * 50;
+            var kind = variant switch { 1 => i % 3, 2 => i % 2 == 0 ? 1 : 2, _ => i % 2 == 0 ? 2 : 3 };
+            border.Add((left ? 30 + (float)rnd.NextDouble() * 60 : w - 30 - (float)rnd.NextDouble() * 60, y, kind));
         }
         foreach (var (x, y, kind) in border.OrderBy(t => t.Y))
         {
@@ -464,7 +471,11 @@ internal static class LevelArt
             {
                 case 0: Scenery.Tree(c, x, y, 0.9f); break;
                 case 1: Scenery.Bush(c, x, y, 0.9f, variant == 1 ? Ink.Red : Ink.Hong); break;
-                default: Scenery.Flower(c, x, y - 20, 1.2f, Ink.Family(i2(x))); Scenery.Flower(c, x + 40, y, 1f, Ink.White); break;
+                case 2: Scenery.Flower(c, x, y - 20, 1.2f, Ink.Family(i2(x))); Scenery.Flower(c, x + 40, y, 1f, Ink.White); break;
+                default:
+                    using (var stone = Draw.Oval(new SKRect(x - 34, y - 20, x + 34, y + 20)))
+                        Draw.Shape(c, stone, new SKColor(0xC4, 0xC0, 0xB8), new SKColor(0x9A, 0x96, 0x90), 6);
+                    break;
             }
         }
         for (var i = 0; i < 14; i++)
