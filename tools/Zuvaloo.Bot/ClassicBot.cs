@@ -64,7 +64,6 @@ public sealed partial class ClassicBot
                     report.Commands += game.Commands;
                 }
             }
-            ScanLog("the first run");
             using (game = new GameProcess(options.Program, options.DataDir))
             {
                 try
@@ -77,12 +76,20 @@ public sealed partial class ClassicBot
                     report.Commands += game.Commands;
                 }
             }
-            ScanLog("both runs");
         }
         catch (BotFailure e)
         {
             report.Failures.Add(e.Message);
+            // Where the run stood when it stopped.
+            if (state["save"] is JsonObject)
+            {
+                report.FinalBalance = Save("CoinArchived");
+                report.FinalLevel = Save("MaxLevelUnlock");
+                report.GameSeconds += Num(state["time"]);
+            }
         }
+        // After a fault too: what the log says is the first thing to read about it.
+        ScanLog();
         report.Wall = wall.Elapsed;
         return report;
     }
@@ -345,7 +352,11 @@ public sealed partial class ClassicBot
             .ToList();
         Check(differences.Count == 0, "the record read back differs from the one saved at quit: " + string.Join("; ", differences));
         where = "restart, LoadingScreen";
-        StepUntil(() => Screen == "HomeScreen" || Screen == "InGameScreen", 10, "the loading bar to lead into the game");
+        StepUntil(() =>
+        {
+            if (advertShowing is not null) CloseAdvert();
+            return advertShowing is null && (Screen == "HomeScreen" || Screen == "InGameScreen");
+        }, 10, "the loading bar to lead into the game");
         Check(Screen == "HomeScreen", "a returning player sees the home screen, not " + Screen);
         Trace($"restart: the record read back {(differences.Count == 0 ? "identical" : "with differences")}, {Screen} shown");
         report.GameSeconds += Num(state["time"]);
@@ -364,9 +375,9 @@ public sealed partial class ClassicBot
     }
 
     /// <summary>Every ERROR line of the program's log, rotated parts included, must be one the bot expects.</summary>
-    private void ScanLog(string run)
+    private void ScanLog()
     {
-        where = run + ", zuvaloo.log";
+        where = "zuvaloo.log of the runs";
         var files = new[] { "zuvaloo.log.3", "zuvaloo.log.2", "zuvaloo.log.1", "zuvaloo.log" }
             .Select(f => Path.Combine(options.DataDir, f)).Where(File.Exists).ToList();
         Check(files.Count > 0, "the program writes its log in the data folder");
