@@ -173,13 +173,13 @@ public sealed partial class ClassicBot
         else if (left.Way == Way.WatchedAdvert) Check(interstitials == 0, "no interstitial follows a watched advert");
         Check(interstitials <= 1, $"one interstitial at most after a win, not {interstitials}");
 
-        var reward4 = tuning.CoinMultipleOnWatchAdsPerWin * plus;
+        var multiplied = tuning.CoinMultipleOnWatchAdsPerWin * plus;
         switch (left.Way)
         {
             case Way.WatchedAdvert:
-                Check(Save("CoinArchived") == balanceBefore + reward4, $"the watched advert makes the reward {reward4}: the balance is {balanceBefore + reward4}, not {Save("CoinArchived")}");
-                expectedBalance = balanceBefore + reward4;
-                expectedEarned += reward4;
+                Check(Save("CoinArchived") == balanceBefore + multiplied, $"the watched advert makes the reward {multiplied}: the balance is {balanceBefore + multiplied}, not {Save("CoinArchived")}");
+                expectedBalance = balanceBefore + multiplied;
+                expectedEarned += multiplied;
                 break;
             case Way.Next:
                 expectedBalance = balanceBefore + plus;
