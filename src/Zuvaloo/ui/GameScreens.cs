@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Zuvaloo.Core;
 using Zuvaloo.Engine;
@@ -12,8 +11,7 @@ namespace Zuvaloo.UI;
 /// <summary>
 /// Builds the persistent UI tree: one canvas holding a screen object per name of
 /// <see cref="ConstUIScreenName"/>, and the <see cref="UIManager"/> that registers them. Until the
-/// screens' own contents exist each is a <see cref="PlaceholderScreen"/>: a title and the buttons
-/// that let a round go on (next, replay, play, close).
+/// screens' own contents exist each is a <see cref="PlaceholderScreen"/>: a title and a close button.
 /// </summary>
 public static class GameScreens
 {
@@ -48,7 +46,7 @@ public static class GameScreens
         foreach (var name in AllNames)
         {
             var screen = UiBuilder.Element(root.Transform, name).Stretch();
-            if (!BuildOwn(screen) && !UI.Popups.ResultPopups.TryBuild(screen, ui)) Fill(screen, screen.Add<PlaceholderScreen>(), ui);
+            if (!BuildOwn(screen, ui) && !UI.Popups.ResultPopups.TryBuild(screen, ui)) Fill(screen, ui);
             screen.GameObject.SetActive(false);
             screens.Add(screen.GameObject);
         }
@@ -59,7 +57,7 @@ public static class GameScreens
     }
 
     /// <summary>Lays out the screens that have their own contents; false for those still a placeholder.</summary>
-    private static bool BuildOwn(UiBuilder screen)
+    private static bool BuildOwn(UiBuilder screen, SpriteAtlas? ui)
     {
         switch (screen.GameObject.Name)
         {
@@ -69,79 +67,24 @@ public static class GameScreens
             case ConstUIScreenName.SettingPopupName: UI.Popups.SettingPopup.Build(screen); return true;
             case ConstUIScreenName.RateUsPopupName: UI.Popups.RateUsPopup.Build(screen); return true;
             case ConstUIScreenName.InternetConnectionPopupName: UI.Popups.InternetConnectionPopup.Build(screen); return true;
+            case ConstUIScreenName.ShopScreenName: UI.Shop.ShopScreen.Build(screen, ui, GameContext.Config); return true;
             default: return false;
         }
     }
 
-    private static void Fill(UiBuilder screen, PlaceholderScreen placeholder, SpriteAtlas? ui)
+    // A screen without its own contents yet: its title and a close button, so a round can go on past it.
+    private static void Fill(UiBuilder screen, SpriteAtlas? ui)
     {
-        switch (screen.GameObject.Name)
+        screen.Add<PlaceholderScreen>();
+        var name = screen.GameObject.Name;
+        Popup(screen, name, ui);
+        Round(screen, "closeBtn", ui, "btn_close", UiBuilder.Centre, 0, 320, () =>
         {
-            case ConstUIScreenName.InGameScreenName:
-                var ribbon = screen.Child("LevelRibbon").At(UiBuilder.Top, 0, 40).Size(430, 105)
-                    .Image(ui?.GetSprite("ribbon"), new Color(0.93f, 0.3f, 0.42f), preserveAspect: true, raycast: false);
-                var text = ribbon.Child("levelTxt").Stretch().Label("", 52f, Color.White, Ink.WithAlpha(0.85f));
-                text.Rect.AnchoredPosition = new Vector2(0, -6);
-                placeholder.label = text.GameObject.GetComponent<Text>();
-                placeholder.labelText = LevelLabel;
-                Round(screen, "replayBtn", ui, "btn_replay", UiBuilder.BottomLeft, 30, -160, Replay);
-                break;
-            case ConstUIScreenName.HomeScreenName:
-                Popup(screen, "Zuvaloo", ui);
-                Wide(screen, "playBtn", ui, "btn_play", () =>
-                {
-                    CacheGameStateData.Instance.CurrentGameplayMode = CurrentGameplayMode.ClassicMode;
-                    UIManager.Instance?.OpenScreen(ConstUIScreenName.InGameScreenName, true);
-                    Signals.Notify(ConstSignalName.ReGenerateLevelSignal);
-                });
-                break;
-            case ConstUIScreenName.RateUsPopupName:
-                Popup(screen, "RateUsPopup", ui);
-                Wide(screen, "closeBtn", ui, "btn_next", () =>
-                {
-                    UIManager.Instance?.ClosePopupByName(ConstUIScreenName.RateUsPopupName);
-                    UIManager.Instance?.OpenScreen(ConstUIScreenName.WinPopupName, true);
-                });
-                break;
-            case ConstUIScreenName.LoadingScreenName:
-                break;
-            case ConstUIScreenName.ShopScreenName:
-                screen.GameObject.World.Destroy(placeholder);
-                Zuvaloo.UI.Shop.ShopScreen.Build(screen, ui, GameContext.Config);
-                break;
-            default:
-                Popup(screen, screen.GameObject.Name, ui);
-                var name = screen.GameObject.Name;
-                Round(screen, "closeBtn", ui, "btn_close", UiBuilder.Centre, 0, 320, () =>
-                {
-                    var m = UIManager.Instance;
-                    if (m is null) return;
-                    if (m.GetCurrentScreenName() == name) m.CloseCurrentScreen();
-                    else m.ClosePopupByName(name);
-                });
-                break;
-        }
-    }
-
-    /// <summary>The in-game level label: the number the player sees, which keeps counting past the last level.</summary>
-    public static string LevelLabel()
-    {
-        var n = UserLocalData.Instance.GetDisplayedClassicLevel();
-        var cached = levelLabel.Value;
-        if (n == cached.Number) return cached.Text;
-        var text = "关卡 " + n.ToString(CultureInfo.InvariantCulture);
-        levelLabel.Value = (n, text);
-        return text;
-    }
-
-    // The label's text is made once per level number, not every frame.
-    private static readonly SessionStatic<(int Number, string Text)> levelLabel = new(static () => (-1, ""));
-
-    // The in-game replay stand-in: the level is built again.
-    private static void Replay()
-    {
-        UIManager.Instance?.OpenScreen(ConstUIScreenName.InGameScreenName, true);
-        Signals.Notify(ConstSignalName.ReGenerateLevelSignal);
+            var m = UIManager.Instance;
+            if (m is null) return;
+            if (m.GetCurrentScreenName() == name) m.CloseCurrentScreen();
+            else m.ClosePopupByName(name);
+        });
     }
 
     private static void Popup(UiBuilder screen, string title, SpriteAtlas? ui)
@@ -150,10 +93,6 @@ public static class GameScreens
         screen.Child("Panel").At(UiBuilder.Centre).Size(820, 760).Image(ui?.GetSprite("panel"), new Color(1f, 0.96f, 0.86f), sliced: true)
             .Child("title").At(UiBuilder.Top, 0, 60).Size(700, 120).Label(title, 64f, Ink);
     }
-
-    private static void Wide(UiBuilder screen, string name, SpriteAtlas? ui, string sprite, Action onClick) =>
-        screen.Child(name).At(UiBuilder.Centre, 0, 200).Size(440, 176)
-            .Image(ui?.GetSprite(sprite), new Color(0.3f, 0.7f, 0.35f), preserveAspect: true).Button(onClick);
 
     private static void Round(UiBuilder screen, string name, SpriteAtlas? ui, string sprite, Vector2 anchor, float x, float y, Action onClick) =>
         screen.Child(name).At(anchor, x, y).Size(160, 168)

@@ -6,6 +6,8 @@ using Zuvaloo.Gameplay.Elements;
 using Zuvaloo.Gameplay.Levels;
 using Zuvaloo.Gameplay.Round;
 using Zuvaloo.Services.Audio;
+using Zuvaloo.UI;
+using Zuvaloo.UI.Popups;
 
 namespace Zuvaloo.Tests.SceneTests;
 
@@ -136,7 +138,12 @@ public sealed class ClassicRoundTests : IDisposable
         Driver.WaitFor(ConstUIScreenName.WinPopupName, 0.2);
         Assert.Equal(ConstUIScreenName.WinPopupName, (string?)Driver.State()["screen"]);
 
-        // The popup covers the field; its next button leads on to the next round.
+        // The popup covers the field. While the reward bar fills its buttons are locked; then next leads on to the next round.
+        Assert.NotNull(game.Run.NextRewardItem);
+        Driver.TapStep("WinPopup/Panel/nextBtn").Wait(0.2);
+        Assert.Equal(ConstUIScreenName.WinPopupName, Driver.ScreenProbe!.Current);
+        var win = UIManager.Instance!.GetScreen(ConstUIScreenName.WinPopupName).GetComponent<WinPopup>()!;
+        Driver.Until(() => win.canClosePopup, 1.5, "the reward bar to fill");
         Driver.TapStep("WinPopup/Panel/nextBtn").WaitFor(ConstUIScreenName.InGameScreenName, 0.1);
         asset = game.StartLevel(6);
         game.DrawSolution(asset);

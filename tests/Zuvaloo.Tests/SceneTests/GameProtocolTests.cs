@@ -39,6 +39,8 @@ public sealed class GameProtocolTests : IDisposable
         Assert.Contains(events, e => (string?)e!["type"] == "vibrate" && (int)e["data"]!["ms"]! == 100);
         Assert.Contains(events, e => (string?)e!["type"] == "screen" && (string?)e["name"] == "WinPopup");
         Assert.Contains(events, e => (string?)e!["type"] == "signal" && (string?)e["name"] == "GameDoneSignal");
+        // The popup's buttons wait for the reward bar to fill (half a second's pause, then one second).
+        Ask("""{"cmd":"step","seconds":1.6}""");
         Assert.True((bool)Ask("""{"cmd":"tap","target":"WinPopup/Panel/nextBtn"}""")["ok"]!);
         Assert.Equal("Level/Level_2", (string?)Ask("""{"cmd":"state"}""")["level"]!["asset"]);
     }

@@ -57,6 +57,17 @@ public sealed class GameSceneSession : IDisposable
     public static LevelAsset Asset(int level) =>
         LevelLoader.Parse(File.ReadAllText(Path.Combine(GameBoot.FindAssetsRoot(), "Level", $"Level_{level}.json")), $"Level/Level_{level}.json");
 
+    /// <summary>
+    /// A returning player who has had today's limited-skin offer: the home screen only refreshes its
+    /// icon instead of popping the offer over itself (the levels jumped by <see cref="Restart"/> count as gained).
+    /// </summary>
+    public static void TodaysLimitedOfferSeen()
+    {
+        var data = UserLocalData.Instance;
+        data.FirstTimePlayGame = false;
+        data.FirstTimeInTheDayOpenLimitedPopupDay = DeviceDateText.Now();
+    }
+
     /// <summary>Draws every stroke of the level's recorded solution through the real touch path.</summary>
     public void DrawSolution(LevelAsset asset, double secondsPerStroke = 1)
     {

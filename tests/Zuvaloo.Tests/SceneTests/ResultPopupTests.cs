@@ -128,7 +128,11 @@ public sealed class ResultPopupTests : IDisposable
     public void With_no_advert_to_show_the_multiplier_does_nothing_and_next_still_works()
     {
         NoReward();
-        Driver.SetAds(ready: false, complete: null);
+        // The rewarded advert loaded under the loading bar is used up (closed early, unpaid); no other loads.
+        Driver.SetAds(ready: false, complete: false);
+        AdsManager.Instance!.ShowReward(() => Assert.Fail("an advert closed early pays nothing"));
+        Driver.Until(() => LocalAdNetwork.Instance?.ShowingFormat is null, 5, "the advert to close").Wait(1);
+        Assert.False(Quillworks_Lib.Instance!.controller!.IsRewardedAdReady());
         WinLevel(1);
         LetThePanelSettle();
         Driver.TapStep("WinPopup/Panel/watchAdsBtn").Wait(1);
@@ -146,6 +150,7 @@ public sealed class ResultPopupTests : IDisposable
     public void The_interstitial_after_a_win_follows_the_rate_level_and_the_listed_levels(int level, string button, int interstitials)
     {
         NoReward();
+        GameSceneSession.TodaysLimitedOfferSeen();
         Driver.AdvanceClock(TimeSpan.FromMinutes(10));
         game.Restart(level);
         game.DrawSolution(GameSceneSession.Asset(level));
@@ -262,6 +267,7 @@ public sealed class ResultPopupTests : IDisposable
     public void Home_leaves_the_lose_popup_for_the_home_screen()
     {
         NoReward();
+        GameSceneSession.TodaysLimitedOfferSeen();
         LoseLevel(9);
         Driver.TapStep("LosePopup/Panel/homeBtn");
         Assert.Equal(ConstUIScreenName.HomeScreenName, Driver.ScreenProbe!.Current);

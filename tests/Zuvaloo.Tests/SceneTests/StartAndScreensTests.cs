@@ -7,6 +7,7 @@ using Zuvaloo.Gameplay.Round;
 using Zuvaloo.UI;
 using Zuvaloo.UI.Popups;
 using Zuvaloo.UI.Screens;
+using Zuvaloo.UI.Shop;
 
 namespace Zuvaloo.Tests.SceneTests;
 
@@ -52,8 +53,11 @@ public sealed class StartAndScreensTests : IDisposable
         Assert.Equal(ConstUIScreenName.LoadingScreenName, driver.ScreenProbe!.Current);
         Assert.Equal("0%", Text(driver, "LoadingScreen/LoadingSld/PercentTxt"));
         var loading = Screen<LoadingScreen>(ConstUIScreenName.LoadingScreenName);
-        // The skins were sorted before the screen opened.
+        // The skins were sorted and their pictures loaded before the screen opened (the shop's own guard is only a fallback).
         Assert.NotEmpty(CacheGameStateData.Instance.RewardBabySkinIdList);
+        Assert.True(CacheGameStateData.Instance.IsSkinStatusInShopUpdated);
+        Assert.NotNull(AtlasManager.Instance.CharSkinAtlas);
+        Assert.NotNull(AtlasManager.Instance.HouseSkinAtlas);
         driver.StepSeconds(3.4);
         Assert.False(loading.IsLoadDone);
         Assert.Empty(driver.World.Components.OfType<GameSceneManager>());
@@ -375,6 +379,50 @@ public sealed class StartAndScreensTests : IDisposable
         // The in-game screen's first showing in this run makes the two-skin offer due (item level 5 is not exempt).
         Assert.Equal(ConstUIScreenName.InGameScreenName, d.ScreenProbe!.UnderOverlay);
         Assert.Equal(ConstUIScreenName.OfferNormalSkinPopupName, d.ScreenProbe.Current);
+    }
+
+    [Fact]
+    public void The_shop_button_opens_the_shop_over_home_in_its_place_and_over_a_level_past_five_as_an_overlay()
+    {
+        var d = Returning(8).Driver;
+        Assert.Equal(ConstUIScreenName.HomeScreenName, d.ScreenProbe!.Current);
+        d.TapStep("HomeScreen/shopBtn");
+        Assert.Equal(ConstUIScreenName.ShopScreenName, d.ScreenProbe.Current);
+        Assert.DoesNotContain(ConstUIScreenName.HomeScreenName, d.ScreenProbe.Shown);
+        d.TapStep("ShopScreen/backBtn");
+        Assert.Equal(ConstUIScreenName.HomeScreenName, d.ScreenProbe.Current);
+
+        d.TapStep("HomeScreen/playBtn");
+        Assert.Equal(ConstUIScreenName.OfferNormalSkinPopupName, d.ScreenProbe.Current);
+        d.Wait(0.35).TapStep("OfferNormalSkinPopup/Panel/loseItBtn");
+        Assert.Equal(ConstUIScreenName.InGameScreenName, d.ScreenProbe.Current);
+        d.TapStep("InGameScreen/ShopBtnContainer/shopBtn");
+        Assert.Equal(ConstUIScreenName.ShopScreenName, d.ScreenProbe.Current);
+        Assert.Equal(ConstUIScreenName.InGameScreenName, d.ScreenProbe.UnderOverlay);
+    }
+
+    [Fact]
+    public void Play_hands_the_in_game_offer_to_the_popup_which_shows_and_grants_exactly_those_skins()
+    {
+        var d = Returning(8).Driver;
+        d.SetAds(ready: null, complete: true);
+        d.TapStep("HomeScreen/playBtn");
+        Assert.Equal(ConstUIScreenName.OfferNormalSkinPopupName, d.ScreenProbe!.Current);
+        var popup = Screen<OfferNormalSkinPopup>(ConstUIScreenName.OfferNormalSkinPopupName);
+        var offer = popup.OfferItems!;
+        Assert.NotNull(offer);
+        Assert.NotEqual(offer.item1Id, offer.item2Id);
+        var data = UserLocalData.Instance;
+        Assert.False(data.OwnsSkin(offer.offerSkinType, offer.item1Id));
+        Assert.False(data.OwnsSkin(offer.offerSkinType, offer.item2Id));
+        Assert.NotNull(popup.skin1Img.Sprite);
+        Assert.Same(AtlasManager.Instance.GetSkinSprite(offer.offerSkinType, offer.item1Id), popup.skin1Img.Sprite);
+        Assert.Same(AtlasManager.Instance.GetSkinSprite(offer.offerSkinType, offer.item2Id), popup.skin2Img.Sprite);
+
+        d.Wait(0.35).TapStep("OfferNormalSkinPopup/Panel/skin1Btn");
+        d.Until(() => data.OwnsSkin(offer.offerSkinType, offer.item1Id), 10, "the advert");
+        Assert.Equal(offer.item1Id, data.CurrentUsingSkinId(offer.offerSkinType));
+        Assert.False(data.OwnsSkin(offer.offerSkinType, offer.item2Id));
     }
 
     [Fact]

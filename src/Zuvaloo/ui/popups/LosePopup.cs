@@ -169,16 +169,17 @@ public sealed class LosePopup : UIBase
 
     public static void Build(UiBuilder screen, SpriteAtlas? ui)
     {
-        var panel = PopupKit.Panel(screen, ui, "LEVEL FAILED", 980, 1400, 20, "ribbon_blue");
+        // The panel ends above the mode teasers, which sit clear of the banner strip at the bottom.
+        var panel = PopupKit.Panel(screen, ui, "LEVEL FAILED", 980, 1240, -60, "ribbon_blue");
         var coinTxt = PopupKit.CoinPill(screen, ui, UiBuilder.TopRight, -40, 60);
-        var (row, slots) = PopupKit.FamilyRow(panel, -300);
+        var (row, slots) = PopupKit.FamilyRow(panel, -250, 0.4f);
         var progress = ProgressOnResultPopup.Build(panel, ui, 40);
         var skip = PopupKit.Button(panel, "skipBtn", ui, "btn_skip_ad", UiBuilder.Centre, 0, 250, 560, 224, null, new Color(0.96f, 0.62f, 0.2f));
         PopupKit.LabelIn(skip, "txt", "SKIP", 66f, 40, -12, 300, 100);
-        var replay = PopupKit.Button(panel, "replayBtn", ui, "btn_replay", UiBuilder.Bottom, 110, -110, 190, 200, null, new Color(0.3f, 0.7f, 0.35f));
-        var home = PopupKit.Button(panel, "homeBtn", ui, "btn_home", UiBuilder.Bottom, -110, -110, 190, 200, null, new Color(0.96f, 0.62f, 0.2f));
-        var milk = MilkCountNewModeOnWinPopup.Build(screen, ui, -260, 820);
-        var find = FindingModeCountOnWinPopup.Build(screen, ui, 260, 820);
+        var replay = PopupKit.Button(panel, "replayBtn", ui, "btn_replay", UiBuilder.Bottom, 110, -50, 190, 200, null, new Color(0.3f, 0.7f, 0.35f));
+        var home = PopupKit.Button(panel, "homeBtn", ui, "btn_home", UiBuilder.Bottom, -110, -50, 190, 200, null, new Color(0.96f, 0.62f, 0.2f));
+        var milk = MilkCountNewModeOnWinPopup.Build(screen, ui, -260, ModeTeaser.ResultPopupY);
+        var find = FindingModeCountOnWinPopup.Build(screen, ui, 260, ModeTeaser.ResultPopupY);
         var c = screen.Add<LosePopup>();
         c.skipBtn = skip.GameObject.GetComponent<Button>()!;
         c.replayBtn = replay.GameObject.GetComponent<Button>()!;

@@ -17,6 +17,12 @@ namespace Zuvaloo.UI.Popups;
 /// </summary>
 public abstract class ModeTeaser : Behaviour
 {
+    /// <summary>
+    /// Height of the teasers below a result popup's centre (1920-high layout): their caption and button sit
+    /// between the panel's bottom edge and the banner strip, which stays across every screen.
+    /// </summary>
+    public const float ResultPopupY = 716;
+
     public GameObject? plusOneMilkObj;
     public Text countMilkTxt = null!;
     public GameObject countMilkObj = null!;
@@ -120,7 +126,7 @@ public abstract class ModeTeaser : Behaviour
         PopupKit.LabelIn(notice, "txt", noticeText, 44f, 0, -4, 290, 70);
         notice.GameObject.SetActive(false);
         if (caption is not null)
-            root.Child("newModeTextObj").At(UiBuilder.Left, -40, 116).Size(240, 56).Label(caption, 36f, PopupKit.Ink);
+            root.Child("newModeTextObj").At(UiBuilder.Left, -40, -116).Size(240, 56).Label(caption, 36f, PopupKit.Ink);
         var t = root.Add<T>();
         t.modeBtn = btn.GameObject.GetComponent<Button>()!;
         t.modeImg = btn.GameObject.GetComponent<Image>()!;

@@ -269,21 +269,22 @@ public sealed class WinPopup : UIBase
 
     public static void Build(UiBuilder screen, SpriteAtlas? ui)
     {
-        var panel = PopupKit.Panel(screen, ui, "LEVEL COMPLETE!", 980, 1500, 20, "ribbon_gold");
+        // The panel ends above the mode teasers, which sit clear of the banner strip at the bottom.
+        var panel = PopupKit.Panel(screen, ui, "LEVEL COMPLETE!", 980, 1290, -85, "ribbon_gold");
         var coinTxt = PopupKit.CoinPill(screen, ui, UiBuilder.TopRight, -40, 60);
-        var (row, slots) = PopupKit.FamilyRow(panel, -330);
-        var plate = panel.Child("RewardPlate").At(UiBuilder.Centre, 0, -30).Size(560, 130)
+        var (row, slots) = PopupKit.FamilyRow(panel, -285, 0.4f);
+        var plate = panel.Child("RewardPlate").At(UiBuilder.Centre, 0, -65).Size(560, 130)
             .Image(ui?.GetSprite("panel_inset"), new Color(0.9f, 0.85f, 0.75f), sliced: true, raycast: false);
         plate.Child("coinIcon").At(UiBuilder.Left, 40, 0).Size(112, 112).Image(ui?.GetSprite("icon_coin"), new Color(1f, 0.8f, 0.2f), preserveAspect: true, raycast: false);
         var plus = plate.Child("plusCoinTxt").At(UiBuilder.Centre, 50, -6).Size(360, 100).Label("+50", 80f, new Color(1f, 0.85f, 0.25f), PopupKit.Ink);
-        var progress = ProgressOnResultPopup.Build(panel, ui, 140);
-        var watch = PopupKit.Button(panel, "watchAdsBtn", ui, "btn_watch_ad", UiBuilder.Centre, 0, 330, 560, 224, null, new Color(0.6f, 0.35f, 0.8f));
+        var progress = ProgressOnResultPopup.Build(panel, ui, 100);
+        var watch = PopupKit.Button(panel, "watchAdsBtn", ui, "btn_watch_ad", UiBuilder.Centre, 0, 300, 560, 224, null, new Color(0.6f, 0.35f, 0.8f));
         var reward = PopupKit.LabelIn(watch, "rewardCoinTxt", "+150", 66f, 40, -12, 300, 100);
-        var next = PopupKit.Button(panel, "nextBtn", ui, "btn_next", UiBuilder.Bottom, 80, -110, 440, 176, null, new Color(0.3f, 0.7f, 0.35f));
-        var home = PopupKit.Button(panel, "homeBtn", ui, "btn_home", UiBuilder.BottomLeft, 110, -116, 160, 168, null, new Color(0.96f, 0.62f, 0.2f));
-        var milk = MilkCountNewModeOnWinPopup.Build(screen, ui, -260, 860);
-        var find = FindingModeCountOnWinPopup.Build(screen, ui, 260, 860);
-        var fxObj = panel.Child("coinFx").At(UiBuilder.Centre, 0, -30).Size(10, 10);
+        var next = PopupKit.Button(panel, "nextBtn", ui, "btn_next", UiBuilder.Bottom, 80, -50, 440, 176, null, new Color(0.3f, 0.7f, 0.35f));
+        var home = PopupKit.Button(panel, "homeBtn", ui, "btn_home", UiBuilder.BottomLeft, 110, -54, 160, 168, null, new Color(0.96f, 0.62f, 0.2f));
+        var milk = MilkCountNewModeOnWinPopup.Build(screen, ui, -260, ModeTeaser.ResultPopupY);
+        var find = FindingModeCountOnWinPopup.Build(screen, ui, 260, ModeTeaser.ResultPopupY);
+        var fxObj = panel.Child("coinFx").At(UiBuilder.Centre, 0, -65).Size(10, 10);
         var fx = fxObj.Add<ParticleSystem>();
         fx.DrawInWorld = false;
         fx.Sprite = ui?.GetSprite("icon_coin");

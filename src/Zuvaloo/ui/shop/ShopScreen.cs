@@ -227,7 +227,9 @@ public sealed class ShopScreen : UIBase
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private const float PanelTop = 390, PanelBottom = 350;
+    // The banner advert stays across every screen at the bottom; the buttons sit clear above its strip.
+    private const float ButtonsBottom = LocalAdNetwork.BannerHeight + 40;
+    private const float PanelTop = 390, PanelBottom = ButtonsBottom + 238;
 
     private static readonly Color Ink = SkinItemContainer.Ink;
     private static readonly Color Cream = new(1f, 0.94f, 0.84f);
@@ -268,7 +270,7 @@ public sealed class ShopScreen : UIBase
         shop.babySkinContainer = BabySkinContainer.Build(panel, config.ShopItemParamList.babyItemList.Count, ui);
         shop.houseSkinContainer = HouseSkinContainer.Build(panel, config.ShopItemParamList.houseItemList.Count, ui);
 
-        var gacha = screen.Child("gachaBtn").At(UiBuilder.Bottom, -238, -112).Size(440, 176)
+        var gacha = screen.Child("gachaBtn").At(UiBuilder.Bottom, -238, -ButtonsBottom).Size(440, 176)
             .Image(ui?.GetSprite("btn_green"), new Color(0.3f, 0.75f, 0.35f), sliced: true).Button();
         shop.gachaBtn = gacha.GameObject.GetComponent<Button>();
         gacha.Child("icon").At(UiBuilder.Left, 30, -6).Size(110, 110).Image(ui?.GetSprite("icon_gift"), Color.White, preserveAspect: true, raycast: false);
@@ -279,7 +281,7 @@ public sealed class ShopScreen : UIBase
         shop.gachaNotification = gacha.Child("gachaNotification").At(UiBuilder.TopRight, 14, -14).Size(64, 64)
             .Image(ui?.GetSprite("badge"), new Color(0.9f, 0.2f, 0.2f), raycast: false).GameObject;
 
-        var ads = screen.Child("watchAdsBtn").At(UiBuilder.Bottom, 238, -112).Size(440, 176)
+        var ads = screen.Child("watchAdsBtn").At(UiBuilder.Bottom, 238, -ButtonsBottom).Size(440, 176)
             .Image(ui?.GetSprite("btn_purple"), new Color(0.6f, 0.45f, 0.95f), sliced: true).Button();
         shop.watchAdsBtn = ads.GameObject.GetComponent<Button>();
         ads.Child("icon").At(UiBuilder.Left, 30, -6).Size(110, 110).Image(ui?.GetSprite("icon_ad"), Color.White, preserveAspect: true, raycast: false);
@@ -288,7 +290,7 @@ public sealed class ShopScreen : UIBase
             .Label("+200", 66f, Color.White, Ink.WithAlpha(0.85f)).GameObject.GetComponent<Text>();
         shop.watchAdsCoinTxt!.Alignment = Alignment.MiddleLeft;
 
-        var fx = screen.Child("coinFx").At(UiBuilder.Bottom, 238, -200).Size(10, 10);
+        var fx = screen.Child("coinFx").At(UiBuilder.Bottom, 238, -(ButtonsBottom + 88)).Size(10, 10);
         var ps = fx.Add<ParticleSystem>();
         ps.Sprite = ui?.GetSprite("icon_coin");
         ps.BurstCount = 24;
