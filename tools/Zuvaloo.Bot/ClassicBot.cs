@@ -358,6 +358,17 @@ public sealed partial class ClassicBot
             return advertShowing is null && (Screen == "HomeScreen" || Screen == "InGameScreen");
         }, 10, "the loading bar to lead into the game");
         Check(Screen == "HomeScreen", "a returning player sees the home screen, not " + Screen);
+        if (Screen == "HomeScreen")
+        {
+            where = "restart, HomeScreen";
+            var level = Int(saved["MaxLevelUnlock"]).ToString(CultureInfo.InvariantCulture);
+            var label = Text("HomeScreen/LevelRibbon/levelTxt");
+            Check(label == "关卡 " + level, $"the home screen's label reads \"关卡 {level}\", not \"{label}\"");
+            var coins = Int(saved["CoinArchived"]).ToString(CultureInfo.InvariantCulture);
+            var pill = game.Ask("ui", ("target", "HomeScreen/CoinPill"))["elements"]!.AsArray()
+                .Select(e => (string?)e?["text"]).FirstOrDefault(t => t is not null);
+            Check(pill == coins, $"the home screen's balance reads {coins}, not {pill}");
+        }
         Trace($"restart: the record read back {(differences.Count == 0 ? "identical" : "with differences")}, {Screen} shown");
         report.GameSeconds += Num(state["time"]);
     }
