@@ -21,6 +21,9 @@ public sealed class BotOptions
     /// <summary>The level whose unlock popup the bot claims by advert (0: none); the others it declines.</summary>
     public int ClaimRewardLevel { get; init; } = 10;
 
+    /// <summary>The program's random seed (<c>--seed</c>): the same seed plays the same run; null lets the program pick one.</summary>
+    public int? Seed { get; init; } = 1;
+
     /// <summary>One line per level and per popup, when set.</summary>
     public TextWriter? Trace { get; init; }
 }

@@ -52,7 +52,7 @@ public sealed partial class ClassicBot
         try
         {
             JsonObject saved;
-            using (game = new GameProcess(options.Program, options.DataDir))
+            using (game = new GameProcess(options.Program, options.DataDir, SeedArgs()))
             {
                 try
                 {
@@ -64,7 +64,7 @@ public sealed partial class ClassicBot
                     report.Commands += game.Commands;
                 }
             }
-            using (game = new GameProcess(options.Program, options.DataDir))
+            using (game = new GameProcess(options.Program, options.DataDir, SeedArgs()))
             {
                 try
                 {
@@ -93,6 +93,8 @@ public sealed partial class ClassicBot
         report.Wall = wall.Elapsed;
         return report;
     }
+
+    private string[] SeedArgs() => options.Seed is { } seed ? ["--seed", seed.ToString(CultureInfo.InvariantCulture)] : [];
 
     private JsonObject PlayFromFreshSave()
     {

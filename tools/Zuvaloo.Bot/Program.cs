@@ -1,11 +1,12 @@
 using System.Globalization;
 using Zuvaloo.Bot;
 
-// zuvaloo-bot [--levels N] [--data-dir DIR] [--program PATH] [--assets DIR] [--quiet]
+// zuvaloo-bot [--levels N] [--data-dir DIR] [--program PATH] [--assets DIR] [--seed N|random] [--quiet]
 // Plays the classic levels from a fresh save through `zuvaloo --automation --headless` and checks the
 // run; ends with code 0 when every check passed, 1 when one failed, 2 for a wrong command line.
 var levels = ClassicBot.MaxLevels;
 string? dataDir = null, program = null, assets = null;
+int? seed = 1;
 var quiet = false;
 for (var i = 0; i < args.Length; i++)
 {
@@ -18,9 +19,10 @@ for (var i = 0; i < args.Length; i++)
             case "--data-dir": dataDir = Path.GetFullPath(Value()); break;
             case "--program": program = Path.GetFullPath(Value()); break;
             case "--assets": assets = Path.GetFullPath(Value()); break;
+            case "--seed": seed = Value() is "random" ? null : int.Parse(args[i], CultureInfo.InvariantCulture); break;
             case "--quiet": quiet = true; break;
             case "-h" or "--help":
-                Console.WriteLine("zuvaloo-bot [--levels 1-30] [--data-dir DIR] [--program Zuvaloo.Desktop.dll] [--assets DIR] [--quiet]");
+                Console.WriteLine("zuvaloo-bot [--levels 1-30] [--data-dir DIR] [--program Zuvaloo.Desktop.dll] [--assets DIR] [--seed N|random] [--quiet]");
                 return 0;
             default: throw new ArgumentException($"unknown option {args[i]}");
         }
@@ -45,6 +47,7 @@ var report = ClassicBot.Run(new BotOptions
     DataDir = dataDir,
     AssetsRoot = assets ?? Environment.GetEnvironmentVariable("ZUVALOO_ASSETS") ?? Path.Combine(AppContext.BaseDirectory, "assets"),
     Levels = levels,
+    Seed = seed,
     Trace = quiet ? null : Console.Out,
 });
 Console.WriteLine(report.Summary());
