@@ -144,6 +144,23 @@ public static class PopupKit
         img.Transform.LocalScale = new Vector3(scale, scale, scale);
     }
 
+    /// <summary>A skin's picture at the size the single-skin popups show it (houses a little smaller).</summary>
+    public static void SetSkinSprite(Image img, SkinType type, int itemId) =>
+        SetSprite(img, AtlasManager.Instance.GetSkinSprite(type, itemId), type == SkinType.House ? 0.9f : 1.05f);
+
+    /// <summary>
+    /// The advert claim button of the single-skin popups with the smaller decline button under it;
+    /// their presses are bound by the popup.
+    /// </summary>
+    public static (Button claim, Button decline) ClaimAndDecline(UiBuilder panel, SpriteAtlas? ui, string declineName, string declineText)
+    {
+        var claim = Button(panel, "claimBtn", ui, "btn_watch_ad", UiBuilder.Bottom, 0, -250, 520, 208, null, new Color(0.6f, 0.35f, 0.8f));
+        LabelIn(claim, "txt", "CLAIM", 64f, 50, -12, 300, 100);
+        var decline = Button(panel, declineName, ui, "btn_no_thanks", UiBuilder.Bottom, 0, -80, 400, 142, null, new Color(0.6f, 0.6f, 0.6f));
+        LabelIn(decline, "txt", declineText, 46f, 0, -8, 320, 80);
+        return (claim.GameObject.GetComponent<Button>()!, decline.GameObject.GetComponent<Button>()!);
+    }
+
     /// <summary>An HTML colour "#RRGGBB" onto an image; anything else leaves the image as it is.</summary>
     public static void ChangeImgColor(string colorHex, Image img)
     {
