@@ -86,8 +86,8 @@ public static class PopupKit
         return (group, slots);
     }
 
-    /// <summary>Character art per family colour: the parents' skeletons.</summary>
-    public static void LoadFamilySkins(World world, List<SkeletonData> skinAssets, List<FamilyColor> skinIDs)
+    /// <summary>Character art per family colour: the parents' skeletons, listed and looked up by colour.</summary>
+    public static void LoadFamilySkins(World world, List<SkeletonData> skinAssets, List<FamilyColor> skinIDs, Dictionary<FamilyColor, SkeletonData> skinDictionary)
     {
         foreach (var color in new[] { FamilyColor.Hong, FamilyColor.Vang, FamilyColor.Xanh })
         {
@@ -96,6 +96,7 @@ public static class PopupKit
             skinAssets.Add(data);
             skinIDs.Add(color);
         }
+        for (var i = 0; i < skinIDs.Count && i < skinAssets.Count; i++) skinDictionary[skinIDs[i]] = skinAssets[i];
     }
 
     /// <summary>
