@@ -1,10 +1,6 @@
-using System.Collections;
 using System.Globalization;
 using Zuvaloo.Core;
 using Zuvaloo.Engine;
-using Zuvaloo.Engine.Scenes;
-using Zuvaloo.Engine.Timing;
-using Zuvaloo.Engine.Tweens;
 using Zuvaloo.Engine.UI;
 using Zuvaloo.Gameplay;
 using Zuvaloo.Services.Analytics;
@@ -16,36 +12,20 @@ namespace Zuvaloo.UI.NewMode;
 /// The item-collecting mode's button. Locked (classic level 16 or less) it is grey with a lock, and a
 /// press shows for a moment the level that opens it; unlocked it wiggles, shows the mode's level and starts it.
 /// </summary>
-public sealed class NewModeButton : Behaviour
+public sealed class NewModeButton : ModeButtonBase
 {
     public const int LastLockedLevel = 16;
     public const string LockedColor = "#B7B7B7";
     public const string UnlockedColor = "#FFFFFF";
 
     public Button? newModeBtn;
-    public GameObject? lockObj;
-    public Image? unlockAtLevelObj;
-    public ElementShake? elementShake;
     public Text? newModeLevelTxt;
-    public bool canShowUnlockAtLevelObj;
-    public bool notShowLevelNumberOfNewModeYet;
 
-    private Action? pressHandler;
+    protected override Button? ModeBtn => newModeBtn;
 
-    protected override void OnEnable() => CheckIfUnlock();
+    protected override void ApplyUnlockRule() => UnlockAfterLevel16();
 
-    protected override void OnDisable()
-    {
-        notShowLevelNumberOfNewModeYet = false;
-        SetPress(null);
-    }
-
-    public void CheckIfUnlock()
-    {
-        canShowUnlockAtLevelObj = true;
-        unlockAtLevelObj?.GameObject.SetActive(false);
-        UnlockAfterLevel16();
-    }
+    protected override void OnUnlockedPress() => OnNewModeBtn();
 
     public void UnlockAfterLevel16()
     {
@@ -58,9 +38,7 @@ public sealed class NewModeButton : Behaviour
         if (GetClassicModeLevelOnValueAffectByLoop() <= LastLockedLevel)
         {
             newModeLevelTxt?.GameObject.SetActive(false);
-            SetPress(ShowUnlockAtLevelObj);
-            lockObj?.SetActive(true);
-            ChangeImgColor(LockedColor, newModeBtn?.GameObject.GetComponent<Image>());
+            LockedLook();
             return;
         }
         if (newModeLevelTxt is not null)
@@ -71,24 +49,13 @@ public sealed class NewModeButton : Behaviour
         UnlockedLook();
     }
 
-    private void UnlockedLook()
-    {
-        if (newModeBtn is not null) elementShake?.AddItemToShakeList(newModeBtn.Transform);
-        SetPress(OnNewModeBtn);
-        ChangeImgColor(UnlockedColor, newModeBtn?.GameObject.GetComponent<Image>());
-        lockObj?.SetActive(false);
-    }
+    public void OnNewModeBtn() => StartNewMode();
 
-    // Only the handler added here is swapped; the click sound of the screen stays bound.
-    private void SetPress(Action? handler)
-    {
-        if (newModeBtn is null) return;
-        if (pressHandler is not null) newModeBtn.OnClick.RemoveListener(pressHandler);
-        pressHandler = handler;
-        if (handler is not null) newModeBtn.OnClick.AddListener(handler);
-    }
-
-    public void OnNewModeBtn()
+    /// <summary>
+    /// Enters the item-collecting mode from home or a result popup, logging the press against the screen
+    /// it came from; the result popups' teaser starts the mode the same way.
+    /// </summary>
+    public static void StartNewMode()
     {
         var run = CacheGameStateData.Instance;
         var analytics = AnalyticsLogManager.Instance;
@@ -104,42 +71,6 @@ public sealed class NewModeButton : Behaviour
         Signals.Notify(ConstSignalName.ReGenerateLevelSignal);
         UIManager.Instance?.OpenScreen(ConstUIScreenName.InGameScreenName, true);
     }
-
-    public void ShowUnlockAtLevelObj()
-    {
-        if (!canShowUnlockAtLevelObj) return;
-        canShowUnlockAtLevelObj = false;
-        StartCoroutine(ShowUnlockAtLevelObjEnum());
-    }
-
-    public IEnumerator ShowUnlockAtLevelObjEnum()
-    {
-        if (unlockAtLevelObj is null)
-        {
-            OnCompleteUnlockAtLevelObj();
-            yield break;
-        }
-        unlockAtLevelObj.GameObject.SetActive(true);
-        unlockAtLevelObj.Alpha = 1f;
-        yield return Wait.Seconds(1.5f);
-        unlockAtLevelObj.TweenAlpha(0f, 1f).SetLink(GameObject).OnComplete(OnCompleteUnlockAtLevelObj);
-    }
-
-    public void OnCompleteUnlockAtLevelObj()
-    {
-        canShowUnlockAtLevelObj = true;
-        unlockAtLevelObj?.GameObject.SetActive(false);
-    }
-
-    public void ShowThisOnWinPopup() => notShowLevelNumberOfNewModeYet = true;
-
-    /// <summary>Gives <paramref name="img"/> an HTML colour such as "#B7B7B7".</summary>
-    public static void ChangeImgColor(string colorHex, Image? img)
-    {
-        if (img is not null && HtmlColor.TryParse(colorHex, out var c)) img.Color = c;
-    }
-
-    public int GetClassicModeLevelOnValueAffectByLoop() => UserLocalData.Instance.GetLevelOnValueAffectByLoop();
 
     public int GetNewModeLevel() => UserLocalData.Instance.GetDisplayedNewModeLevel();
 }

@@ -1,6 +1,7 @@
 using Zuvaloo.Core;
 using Zuvaloo.Engine.Rendering;
 using Zuvaloo.UI;
+using Zuvaloo.UI.FindingBaby;
 
 namespace Zuvaloo.UI.Popups;
 
@@ -43,12 +44,7 @@ public sealed class FindingModeCountOnWinPopup : ModeTeaser
 
     public void HideFidingModeButton() => GameObject.SetActive(false);
 
-    protected override void OnNewModeBtn()
-    {
-        CacheGameStateData.Instance.IsDisableTutorial = false;
-        CacheGameStateData.Instance.CurrentGameplayMode = CurrentGameplayMode.FindingMode;
-        UIManager.Instance?.OpenScreen(ConstUIScreenName.FindingBabyLevelScreenName, true);
-    }
+    protected override void OnNewModeBtn() => FindingModeButton.StartFindingMode();
 
     public static FindingModeCountOnWinPopup Build(UiBuilder parent, SpriteAtlas? ui, float x, float y) =>
         Build<FindingModeCountOnWinPopup>(parent, ui, nameof(FindingModeCountOnWinPopup), x, y, "btn_mode_find", "关卡32解锁", null);

@@ -1,22 +1,14 @@
 using Zuvaloo.Core;
 using Zuvaloo.Engine.Rendering;
-using Zuvaloo.Engine.UI;
 using Zuvaloo.Gameplay;
-using Zuvaloo.Services.Audio;
 using Zuvaloo.UI;
 
 namespace Zuvaloo.UI.Popups;
 
 /// <summary>The invitation to the finding-baby mode, opened by the win popup 1.5 s after level 31 is won.</summary>
-public sealed class FindingModePopup : UIBase
+public sealed class FindingModePopup : ModeInvitationPopup
 {
-    public Button directToNewModeBtn = null!;
-
-    protected override void Start() => directToNewModeBtn.OnClick.AddListener(GoToNewMode);
-
-    protected override void OnEnable() => AudioManager.Instance?.PlaySFXByName(ConstSfxName.UnlockSkinPopup);
-
-    public void GoToNewMode()
+    public override void GoToNewMode()
     {
         var ui = UIManager.Instance;
         ui?.ClosePopupByName(ConstUIScreenName.FindingModePopupName);
@@ -29,5 +21,5 @@ public sealed class FindingModePopup : UIBase
     }
 
     public static void Build(UiBuilder screen, SpriteAtlas? ui) =>
-        NewModePopup.BuildInvitation<FindingModePopup>(screen, ui, "NEW MODE", "btn_mode_find", "Find the hidden baby\nin every picture!", (p, b) => p.directToNewModeBtn = b);
+        NewModePopup.BuildInvitation<FindingModePopup>(screen, ui, "NEW MODE", "btn_mode_find", "Find the hidden baby\nin every picture!");
 }

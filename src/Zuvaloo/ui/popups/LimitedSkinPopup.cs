@@ -40,8 +40,7 @@ public sealed class LimitedSkinPopup : UIBase
     public void SetLimitedImg()
     {
         var data = UserLocalData.Instance;
-        PopupKit.SetSprite(limitedImg, AtlasManager.Instance.GetSkinSprite(data.CurrentLimitedSkinType, data.CurrentLimitedSkinId),
-            data.CurrentLimitedSkinType == SkinType.House ? 0.9f : 1.05f);
+        PopupKit.SetSkinSprite(limitedImg, data.CurrentLimitedSkinType, data.CurrentLimitedSkinId);
     }
 
     public void OnClaimBtn()
@@ -70,15 +69,12 @@ public sealed class LimitedSkinPopup : UIBase
         var time = PopupKit.LabelIn(clock, "timeLeftTxt", "08:00:00", 52f, 40, -4, 280, 76);
         panel.Child("Glow").At(UiBuilder.Centre, 0, -90).Size(400, 400).Image(ui?.GetSprite("panel_inset"), new Color(0.95f, 0.9f, 0.8f), sliced: true, raycast: false);
         var img = panel.Child("limitedImg").At(UiBuilder.Centre, 0, -90).Image(null, Color.White, raycast: false);
-        var claim = PopupKit.Button(panel, "claimBtn", ui, "btn_watch_ad", UiBuilder.Bottom, 0, -250, 520, 208, null, new Color(0.6f, 0.35f, 0.8f));
-        PopupKit.LabelIn(claim, "txt", "CLAIM", 64f, 50, -12, 300, 100);
-        var lose = PopupKit.Button(panel, "loseItBtn", ui, "btn_no_thanks", UiBuilder.Bottom, 0, -80, 400, 142, null, new Color(0.6f, 0.6f, 0.6f));
-        PopupKit.LabelIn(lose, "txt", "Lose it", 46f, 0, -8, 320, 80);
+        var (claim, lose) = PopupKit.ClaimAndDecline(panel, ui, "loseItBtn", "Lose it");
         var timer = panel.Add<CountDownTimer>();
         timer.timeLeftTxt = time;
         var c = screen.Add<LimitedSkinPopup>();
-        c.claimBtn = claim.GameObject.GetComponent<Button>()!;
-        c.loseItBtn = lose.GameObject.GetComponent<Button>()!;
+        c.claimBtn = claim;
+        c.loseItBtn = lose;
         c.limitedImg = img.GameObject.GetComponent<Image>()!;
         c.countDownTimer = timer;
     }

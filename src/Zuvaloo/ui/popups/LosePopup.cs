@@ -43,8 +43,7 @@ public sealed class LosePopup : UIBase
         replayBtn.OnClick.AddListener(OnReplayBtn);
         skipBtn.OnClick.AddListener(OnSkipBtn);
         homeBtn.OnClick.AddListener(OnHomeBtn);
-        PopupKit.LoadFamilySkins(World, skinAssets, skinIDs);
-        for (var i = 0; i < skinIDs.Count && i < skinAssets.Count; i++) skinDictionary[skinIDs[i]] = skinAssets[i];
+        PopupKit.LoadFamilySkins(World, skinAssets, skinIDs, skinDictionary);
         soundDictionary[FamilyColor.Hong] = ConstSfxName.FemaleLose;
         soundDictionary[FamilyColor.Vang] = ConstSfxName.FemaleLose;
         soundDictionary[FamilyColor.Xanh] = ConstSfxName.MaleLose;
@@ -67,15 +66,11 @@ public sealed class LosePopup : UIBase
         }
         if (run.CurrentGameplayMode != CurrentGameplayMode.ClassicMode)
         {
-            findingModeCountOnWinPopupManager.HideFidingModeButton();
-            findingModeCountOnWinPopupManager.HideAll();
-            milkCountNewModeOnWinPopupManager.HideNewModeButton();
-            milkCountNewModeOnWinPopupManager.HideAll();
+            ModeTeaser.HideBoth(milkCountNewModeOnWinPopupManager, findingModeCountOnWinPopupManager);
             progressOnResultPopup.GameObject.SetActive(false);
             return;
         }
-        milkCountNewModeOnWinPopupManager.CheckNewModeByLevel();
-        findingModeCountOnWinPopupManager.CheckFindingModeByLevel();
+        ModeTeaser.CheckBoth(milkCountNewModeOnWinPopupManager, findingModeCountOnWinPopupManager);
         progressOnResultPopup.GameObject.SetActive(true);
         progressOnResultPopup.ShowBarProgressInstanly();
     }
@@ -137,8 +132,7 @@ public sealed class LosePopup : UIBase
                 Signals.Notify(ConstSignalName.ReGenerateLevelSignal);
                 UIManager.Instance?.OpenScreen(ConstUIScreenName.InGameScreenName, true);
             }
-            milkCountNewModeOnWinPopupManager.CheckNewModeByLevel();
-            findingModeCountOnWinPopupManager.CheckFindingModeByLevel();
+            ModeTeaser.CheckBoth(milkCountNewModeOnWinPopupManager, findingModeCountOnWinPopupManager);
             return;
         }
         data.MaxLevelUnlockInNewMode += 1;

@@ -2,8 +2,8 @@ using Zuvaloo.Core;
 using Zuvaloo.Engine.Rendering;
 using Zuvaloo.Engine.Scenes;
 using Zuvaloo.Gameplay;
-using Zuvaloo.Services.Analytics;
 using Zuvaloo.UI;
+using Zuvaloo.UI.NewMode;
 
 namespace Zuvaloo.UI.Popups;
 
@@ -45,22 +45,7 @@ public sealed class MilkCountNewModeOnWinPopup : ModeTeaser
         modeBtn.GameObject.SetActive(false);
     }
 
-    protected override void OnNewModeBtn()
-    {
-        var run = CacheGameStateData.Instance;
-        var analytics = AnalyticsLogManager.Instance;
-        switch (run.CurrentGameState)
-        {
-            case GameState.Lose: analytics?.LogPopuploseBtnMode1Tap(); break;
-            case GameState.Win: analytics?.LogPopupwinBtnMode1Tap(); break;
-            case GameState.OnPlay: analytics?.LogHomeBtnMode1Tap(); break;
-        }
-        run.IsDisableTutorial = false;
-        analytics?.LogLevelStartNewMode();
-        run.CurrentGameplayMode = CurrentGameplayMode.NewMode;
-        Signals.Notify(ConstSignalName.ReGenerateLevelSignal);
-        UIManager.Instance?.OpenScreen(ConstUIScreenName.InGameScreenName, true);
-    }
+    protected override void OnNewModeBtn() => NewModeButton.StartNewMode();
 
     public static MilkCountNewModeOnWinPopup Build(UiBuilder parent, SpriteAtlas? ui, float x, float y)
     {

@@ -47,6 +47,22 @@ public abstract class ModeTeaser : Behaviour
         World.Tweens.Kill(this);
     }
 
+    /// <summary>Both teasers of a result popup brought up to date for the classic level just played.</summary>
+    public static void CheckBoth(MilkCountNewModeOnWinPopup milk, FindingModeCountOnWinPopup find)
+    {
+        milk.CheckNewModeByLevel();
+        find.CheckFindingModeByLevel();
+    }
+
+    /// <summary>Both teasers of a result popup out of sight, as outside the classic mode.</summary>
+    public static void HideBoth(MilkCountNewModeOnWinPopup milk, FindingModeCountOnWinPopup find)
+    {
+        milk.HideNewModeButton();
+        milk.HideAll();
+        find.HideFidingModeButton();
+        find.HideAll();
+    }
+
     /// <summary>The loop-adjusted classic level the unlocks are measured on.</summary>
     public int GetLevelOnValueAffectByLoop() => UserLocalData.Instance.GetLevelOnValueAffectByLoop();
 

@@ -86,8 +86,8 @@ public static class PopupKit
         return (group, slots);
     }
 
-    /// <summary>Character art per family colour: the parents' skeletons.</summary>
-    public static void LoadFamilySkins(World world, List<SkeletonData> skinAssets, List<FamilyColor> skinIDs)
+    /// <summary>Character art per family colour: the parents' skeletons, listed and looked up by colour.</summary>
+    public static void LoadFamilySkins(World world, List<SkeletonData> skinAssets, List<FamilyColor> skinIDs, Dictionary<FamilyColor, SkeletonData> skinDictionary)
     {
         foreach (var color in new[] { FamilyColor.Hong, FamilyColor.Vang, FamilyColor.Xanh })
         {
@@ -96,6 +96,7 @@ public static class PopupKit
             skinAssets.Add(data);
             skinIDs.Add(color);
         }
+        for (var i = 0; i < skinIDs.Count && i < skinAssets.Count; i++) skinDictionary[skinIDs[i]] = skinAssets[i];
     }
 
     /// <summary>
@@ -142,6 +143,23 @@ public static class PopupKit
         img.Color = Color.White;
         if (sprite is not null) img.SetNativeSize();
         img.Transform.LocalScale = new Vector3(scale, scale, scale);
+    }
+
+    /// <summary>A skin's picture at the size the single-skin popups show it (houses a little smaller).</summary>
+    public static void SetSkinSprite(Image img, SkinType type, int itemId) =>
+        SetSprite(img, AtlasManager.Instance.GetSkinSprite(type, itemId), type == SkinType.House ? 0.9f : 1.05f);
+
+    /// <summary>
+    /// The advert claim button of the single-skin popups with the smaller decline button under it;
+    /// their presses are bound by the popup.
+    /// </summary>
+    public static (Button claim, Button decline) ClaimAndDecline(UiBuilder panel, SpriteAtlas? ui, string declineName, string declineText)
+    {
+        var claim = Button(panel, "claimBtn", ui, "btn_watch_ad", UiBuilder.Bottom, 0, -250, 520, 208, null, new Color(0.6f, 0.35f, 0.8f));
+        LabelIn(claim, "txt", "CLAIM", 64f, 50, -12, 300, 100);
+        var decline = Button(panel, declineName, ui, "btn_no_thanks", UiBuilder.Bottom, 0, -80, 400, 142, null, new Color(0.6f, 0.6f, 0.6f));
+        LabelIn(decline, "txt", declineText, 46f, 0, -8, 320, 80);
+        return (claim.GameObject.GetComponent<Button>()!, decline.GameObject.GetComponent<Button>()!);
     }
 
     /// <summary>An HTML colour "#RRGGBB" onto an image; anything else leaves the image as it is.</summary>

@@ -31,7 +31,7 @@ public sealed class UnlockSkinPopup : UIBase
     {
         AudioManager.Instance?.PlaySFXByName(ConstSfxName.UnlockSkinPopup);
         if (CacheGameStateData.Instance.NextRewardItem is { } item)
-            PopupKit.SetSprite(rewardImg, AtlasManager.Instance.GetSkinSprite(item.SkinType, item.ItemId), item.SkinType == SkinType.House ? 0.9f : 1.05f);
+            PopupKit.SetSkinSprite(rewardImg, item.SkinType, item.ItemId);
     }
 
     protected override void OnDisable() =>
@@ -57,13 +57,10 @@ public sealed class UnlockSkinPopup : UIBase
         var panel = PopupKit.Panel(screen, ui, "皮肤解锁", 900, 1100, 0, "ribbon_gold");
         panel.Child("Glow").At(UiBuilder.Centre, 0, -170).Size(400, 400).Image(ui?.GetSprite("panel_inset"), new Color(0.95f, 0.9f, 0.8f), sliced: true, raycast: false);
         var reward = panel.Child("rewardImg").At(UiBuilder.Centre, 0, -170).Image(null, Color.White, raycast: false);
-        var claim = PopupKit.Button(panel, "claimBtn", ui, "btn_watch_ad", UiBuilder.Bottom, 0, -250, 520, 208, null, new Color(0.6f, 0.35f, 0.8f));
-        PopupKit.LabelIn(claim, "txt", "CLAIM", 64f, 50, -12, 300, 100);
-        var no = PopupKit.Button(panel, "noThanksBtn", ui, "btn_no_thanks", UiBuilder.Bottom, 0, -80, 400, 142, null, new Color(0.6f, 0.6f, 0.6f));
-        PopupKit.LabelIn(no, "txt", "No thanks", 46f, 0, -8, 320, 80);
+        var (claim, no) = PopupKit.ClaimAndDecline(panel, ui, "noThanksBtn", "No thanks");
         var c = screen.Add<UnlockSkinPopup>();
-        c.claimBtn = claim.GameObject.GetComponent<Button>()!;
-        c.noThanksBtn = no.GameObject.GetComponent<Button>()!;
+        c.claimBtn = claim;
+        c.noThanksBtn = no;
         c.rewardImg = reward.GameObject.GetComponent<Image>()!;
     }
 }

@@ -50,8 +50,7 @@ public sealed class WinPopup : UIBase
         nextBtn.OnClick.AddListener(OnNextBtn);
         watchAdsBtn.OnClick.AddListener(OnWatchAdsBtn);
         homeBtn.OnClick.AddListener(OnHomeBtn);
-        PopupKit.LoadFamilySkins(World, skinAssets, skinIDs);
-        for (var i = 0; i < skinIDs.Count && i < skinAssets.Count; i++) skinDictionary[skinIDs[i]] = skinAssets[i];
+        PopupKit.LoadFamilySkins(World, skinAssets, skinIDs, skinDictionary);
     }
 
     protected override void OnEnable()
@@ -81,16 +80,12 @@ public sealed class WinPopup : UIBase
         StartPulse();
         if (run.CurrentGameplayMode != CurrentGameplayMode.ClassicMode)
         {
-            milkCountNewModeOnWinPopupManager.HideNewModeButton();
-            milkCountNewModeOnWinPopupManager.HideAll();
-            findingModeCountOnWinPopupManager.HideFidingModeButton();
-            findingModeCountOnWinPopupManager.HideAll();
+            ModeTeaser.HideBoth(milkCountNewModeOnWinPopupManager, findingModeCountOnWinPopupManager);
             data.MaxLevelUnlockInNewMode += 1;
             progressOnResultPopup.GameObject.SetActive(false);
             return;
         }
-        milkCountNewModeOnWinPopupManager.CheckNewModeByLevel();
-        findingModeCountOnWinPopupManager.CheckFindingModeByLevel();
+        ModeTeaser.CheckBoth(milkCountNewModeOnWinPopupManager, findingModeCountOnWinPopupManager);
         data.MaxLevelUnlock += 1;
         progressOnResultPopup.GameObject.SetActive(true);
         progressOnResultPopup.ProgressOnEnable();
