@@ -276,6 +276,8 @@ public sealed class WinPopup : UIBase
         var watch = PopupKit.Button(panel, "watchAdsBtn", ui, "btn_watch_ad", UiBuilder.Centre, 0, 300, 560, 224, null, new Color(0.6f, 0.35f, 0.8f));
         var reward = PopupKit.LabelIn(watch, "rewardCoinTxt", "+150", 66f, 40, -12, 300, 100);
         var next = PopupKit.Button(panel, "nextBtn", ui, "btn_next", UiBuilder.Bottom, 80, -50, 440, 176, null, new Color(0.3f, 0.7f, 0.35f));
+        // The face carries only the arrow at its right end; the word fills the rest so the button reads as a label, not a gap.
+        PopupKit.LabelIn(next, "txt", "NEXT", 66f, -45, -10, 280, 100);
         var home = PopupKit.Button(panel, "homeBtn", ui, "btn_home", UiBuilder.BottomLeft, 110, -54, 160, 168, null, new Color(0.96f, 0.62f, 0.2f));
         var milk = MilkCountNewModeOnWinPopup.Build(screen, ui, -260, ModeTeaser.ResultPopupY);
         var find = FindingModeCountOnWinPopup.Build(screen, ui, 260, ModeTeaser.ResultPopupY);
