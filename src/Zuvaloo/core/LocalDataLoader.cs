@@ -67,9 +67,8 @@ public sealed class LocalDataLoader : ManagerBehaviour<LocalDataLoader>
     protected override void Awake()
     {
         // A second loader (the first scene loaded again) must not reload over the live record.
-        if (!ClaimInstance()) return;
+        if (!ClaimPersistentInstance()) return;
         World.Time.TargetFrameRate = 60;
-        World.DontDestroyOnLoad(GameObject);
         LoadLocalData();
     }
 

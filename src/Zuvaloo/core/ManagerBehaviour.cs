@@ -21,7 +21,7 @@ public abstract class ManagerBehaviour<T> : Behaviour where T : ManagerBehaviour
     /// </summary>
     protected bool ClaimInstance()
     {
-        if (Instance is { } other && other != this && other.Stage != LifeStage.Destroyed && other.IsAttached(World))
+        if (Instance is { } other && other != this && other.Stage != LifeStage.Destroyed && !other.GameObject.IsDestroyed && other.IsAttached(World))
         {
             World.Destroy(this);
             return false;
@@ -30,11 +30,18 @@ public abstract class ManagerBehaviour<T> : Behaviour where T : ManagerBehaviour
         return true;
     }
 
-    /// <summary>Gives the static up when the instance goes.</summary>
-    protected override void OnDestroy()
+    /// <summary>
+    /// The same rule for a manager that lives for the whole run: the one that becomes the instance
+    /// keeps its object (a root) across scene loads.
+    /// </summary>
+    protected bool ClaimPersistentInstance()
     {
-        if (Instance == this) Instance = null;
+        if (!ClaimInstance()) return false;
+        if (GameObject.Parent is null) World.DontDestroyOnLoad(GameObject);
+        return true;
     }
+
+    /// <summary>Gives the static up when the instance goes.</summary>
 
     private bool IsAttached(World world) => GameObject.World == world;
 }

@@ -20,14 +20,9 @@ public sealed class MainThreadDispatcher : ManagerBehaviour<MainThreadDispatcher
 
     protected override void Awake()
     {
-        if (!PersistentInstance.Claim(this, Instance)) return;
-        Instance = this;
+        if (!ClaimPersistentInstance()) return;
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     protected override void Update() => Drain();
 

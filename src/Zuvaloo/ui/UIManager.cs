@@ -27,10 +27,8 @@ public sealed class UIManager : ManagerBehaviour<UIManager>, IScreenProbe
     {
         World.DontDestroyOnLoad(GameObject);
         localData = UserLocalData.Instance;
-        if (Instance is { } other && other != this && other.Stage != LifeStage.Destroyed && other.World == World)
-            World.Destroy(this);
-        else
-            Instance = this;
+        // A second manager destroys its own component; the rest of its start-up still runs.
+        ClaimInstance();
         AssignNameToUIObj();
         DisableAllScreen();
         Gameplay.Signals.On(ConstSignalName.CameraAssignSignal, AssignCam);
@@ -39,7 +37,7 @@ public sealed class UIManager : ManagerBehaviour<UIManager>, IScreenProbe
     protected override void OnDestroy()
     {
         Gameplay.Signals.Off(ConstSignalName.CameraAssignSignal, AssignCam);
-        if (Instance == this) Instance = null;
+        base.OnDestroy();
     }
 
     private void AssignNameToUIObj()

@@ -32,8 +32,7 @@ public sealed class AdsManager : ManagerBehaviour<AdsManager>
 
     protected override void Awake()
     {
-        if (!PersistentInstance.Claim(this, Instance)) return;
-        Instance = this;
+        if (!ClaimPersistentInstance()) return;
         var now = GameContext.Clock.Now;
         lastTimeShowInter = now;
         lastTimeShowReward = now;

@@ -59,8 +59,7 @@ public sealed partial class LocalAdNetwork : ManagerBehaviour<LocalAdNetwork>
 
     protected override void Awake()
     {
-        if (!PersistentInstance.Claim(this, Instance)) return;
-        Instance = this;
+        if (!ClaimPersistentInstance()) return;
         var settings = ServiceSettings.Current;
         LoadsSucceed = settings.AdsReady;
         Completion = settings.AdsComplete;
@@ -70,10 +69,6 @@ public sealed partial class LocalAdNetwork : ManagerBehaviour<LocalAdNetwork>
         BuildView();
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     public void SetSdkKey(string key) => SdkKey = key;
     public void SetUserId(string id) => UserId = id;

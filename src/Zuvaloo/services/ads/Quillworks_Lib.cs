@@ -34,22 +34,17 @@ public sealed partial class Quillworks_Lib : ManagerBehaviour<Quillworks_Lib>
 
     protected override void Awake()
     {
-        if (!PersistentInstance.Claim(this, Instance))
+        if (!ClaimPersistentInstance())
         {
             // A second studio object must not start a second controller either.
             if (GetComponent<MediationController>() is { } spare) World.Destroy(spare);
             return;
         }
-        Instance = this;
         packageName = ServiceSettings.Current.PackageName;
         controller ??= GetComponent<MediationController>() ?? GameObject.AddComponent<MediationController>();
         controller.InitAds();
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     /// <summary>The store page address for the configured package, or null when the setting is not a package name.</summary>
     public string? StorePageAddress() =>

@@ -25,15 +25,10 @@ public sealed class AnalyticsLogManager : ManagerBehaviour<AnalyticsLogManager>
 
     protected override void Awake()
     {
-        if (!PersistentInstance.Claim(this, Instance)) return;
-        Instance = this;
+        if (!ClaimPersistentInstance()) return;
         lastTimePlay = GameContext.Clock.Now;
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     // Lines kept while the file could not be written get another chance when the player leaves.
     protected override void OnApplicationPause(bool isPaused)

@@ -23,19 +23,9 @@ public sealed class AudioManager : ManagerBehaviour<AudioManager>
     {
         World.DontDestroyOnLoad(GameObject);
         localData = UserLocalData.Instance;
-        // An instance left by an earlier session of this process belongs to another world.
-        if (Instance is { } other && other != this && other.Stage != LifeStage.Destroyed && other.World == World)
-        {
-            World.Destroy(this);
-            return;
-        }
-        Instance = this;
+        ClaimInstance();
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     public void AddAndPlayMusic(string musicName, bool isLoop)
     {

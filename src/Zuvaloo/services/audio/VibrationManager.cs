@@ -17,20 +17,12 @@ public sealed class VibrationManager : ManagerBehaviour<VibrationManager>
     {
         World.DontDestroyOnLoad(GameObject);
         localData = UserLocalData.Instance;
-        if (Instance is { } other && other != this && other.Stage != LifeStage.Destroyed && other.World == World)
-        {
-            World.Destroy(this);
-            return;
-        }
-        Instance = this;
+
+        if (!ClaimInstance()) return;
     }
 
     protected override void Start() => Vibration.Initialize();
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     /// <summary>Vibrates for <paramref name="strong"/> milliseconds unless the player switched vibration off.</summary>
     public void Vibrating(int strong)

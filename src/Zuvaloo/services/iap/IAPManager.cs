@@ -13,14 +13,9 @@ public sealed class IAPManager : ManagerBehaviour<IAPManager>, IStoreListener
 
     protected override void Awake()
     {
-        if (!Services.PersistentInstance.Claim(this, Instance)) return;
-        Instance = this;
+        if (!ClaimPersistentInstance()) return;
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     public void OnInitializeFailed(InitializationFailureReason error) => GameContext.Log.Info("OnInitializeFailed: " + error);
 

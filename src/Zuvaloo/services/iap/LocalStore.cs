@@ -36,8 +36,7 @@ public sealed class LocalStore : ManagerBehaviour<LocalStore>, IStoreController,
 
     protected override void Awake()
     {
-        if (!Services.PersistentInstance.Claim(this, Instance)) return;
-        Instance = this;
+        if (!ClaimPersistentInstance()) return;
         var owned = UserLocalData.Instance.NoAds;
         products.Add(new Product(ConstIAPProductName.RemoveAdsProductId, ConstIAPProductName.RemoveAdsProductId, "Remove Ads", Services.ServiceSettings.Current.NoAdsPrice)
         {
@@ -46,10 +45,6 @@ public sealed class LocalStore : ManagerBehaviour<LocalStore>, IStoreController,
         BuildDialog();
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     public Product? Find(string productId) => products.Find(p => p.Id == productId);
 

@@ -10,14 +10,9 @@ public sealed class RequestNotificationManager : ManagerBehaviour<RequestNotific
 
     protected override void Awake()
     {
-        if (!Services.PersistentInstance.Claim(this, Instance)) return;
-        Instance = this;
+        if (!ClaimPersistentInstance()) return;
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     protected override void Start()
     {

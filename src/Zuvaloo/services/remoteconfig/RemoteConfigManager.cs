@@ -49,15 +49,10 @@ public sealed class RemoteConfigManager : ManagerBehaviour<RemoteConfigManager>
 
     protected override void Awake()
     {
-        if (!PersistentInstance.Claim(this, Instance)) return;
-        Instance = this;
+        if (!ClaimPersistentInstance()) return;
         FetchData();
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     /// <summary>Starts a fetch, as at creation.</summary>
     public void Init() => FetchData();
