@@ -21,8 +21,7 @@ public static class LevelBench
         {
             using var session = GameSession.Create(new GameSessionOptions(dataDir) { Seed = 1, Now = new DateTime(2026, 12, 24, 9, 0, 0) });
             var driver = session.Driver;
-            // The loading bar fills in 3.5 s before the game scene (and its round controller) exists.
-            driver.StepSeconds(3.6);
+            session.PassLoadingScreen();
             var dir = Path.Combine(GameBoot.FindAssetsRoot(), "Level");
             var levels = Directory.GetFiles(dir, "Level_*.json")
                 .Select(f => int.Parse(Path.GetFileNameWithoutExtension(f)["Level_".Length..], CultureInfo.InvariantCulture)).Order().ToList();

@@ -83,6 +83,17 @@ public sealed class GameSession : IDisposable
     public static GameSession CreateHeadless(LaunchOptions options, TextWriter? logEcho = null) =>
         Create(GameSessionOptions.From(options) with { LogEcho = logEcho });
 
+    /// <summary>
+    /// Steps through the loading screen (its bar fills in 3.5 s) until the game scene runs, then one
+    /// frame more so its components have started (the camera fits itself then).
+    /// </summary>
+    public GameSession PassLoadingScreen(double maxSeconds = 6)
+    {
+        Driver.Until(() => World.Components.OfType<Gameplay.Round.GameSceneManager>().Any(), maxSeconds, "the game scene after the loading bar");
+        Driver.StepFrames(1);
+        return this;
+    }
+
     /// <summary>Ends the run as the platform would: the quit event reaches every component (the save record is written).</summary>
     public void Quit() => World.SendApplicationQuit();
 

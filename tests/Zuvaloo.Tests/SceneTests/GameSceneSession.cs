@@ -24,16 +24,10 @@ public sealed class GameSceneSession : IDisposable
         });
         Driver.StepFrames(1);
         beforeGame?.Invoke(UserLocalData.Instance);
-        PassLoadingScreen(Driver);
+        Session.PassLoadingScreen();
     }
 
-    /// <summary>Steps through the loading screen (its bar fills in 3.5 s) until the game scene has opened its first screen.</summary>
-    public static void PassLoadingScreen(GameDriver driver)
-    {
-        driver.Until(() => driver.World.Components.OfType<GameSceneManager>().Any(), 5, "the game scene after the loading bar");
-        // The game scene's components start on its first frame (the camera fits itself then).
-        driver.StepFrames(1);
-    }
+
 
     public GameSession Session { get; }
     public GameDriver Driver => Session.Driver;

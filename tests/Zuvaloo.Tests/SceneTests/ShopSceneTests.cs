@@ -25,7 +25,7 @@ public sealed class ShopSceneTests : IDisposable
     {
         var s = GameSession.Create(new GameSessionOptions(dataDir) { Seed = 1, Width = 540, Height = 960, Now = new DateTime(2026, 12, 24, 9, 0, 0) });
         s.Driver.StepFrames(1);
-        GameSceneSession.PassLoadingScreen(s.Driver);
+        s.PassLoadingScreen();
         return s;
     }
 

@@ -43,9 +43,8 @@ public sealed class LevelSim : IDisposable
             // The game's log stays in its data folder; the tool's output is its own progress.
             LogEcho = TextWriter.Null,
         });
-        // Past the loading bar (it fills in 3.5 s) into the game scene, where rounds are played.
-        s.Driver.Until(() => s.World.Components.OfType<Zuvaloo.Gameplay.Round.GameSceneManager>().Any(), 6, "the game scene after the loading bar");
-        return s;
+        // Rounds are played in the game scene, past the loading bar.
+        return s.PassLoadingScreen();
     }
 
     public int Rounds { get; private set; }
