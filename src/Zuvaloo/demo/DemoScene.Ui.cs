@@ -3,6 +3,7 @@ using Zuvaloo.Engine;
 using Zuvaloo.Engine.Rendering;
 using Zuvaloo.Engine.Scenes;
 using Zuvaloo.Engine.UI;
+using Zuvaloo.UI;
 
 namespace Zuvaloo.Demo;
 
@@ -49,7 +50,7 @@ public static partial class DemoScene
         var level = Element(scene, ribbon.Transform, "LevelText", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0, -8));
         level.Stretch();
         level.AnchoredPosition = new Vector2(0, -6);
-        Label(level.GameObject, LevelLabel, 52f, Color.White);
+        new UiBuilder(level).Label(LevelLabel, 52f, Color.White, Ink.WithAlpha(0.85f));
 
         var plate = Element(scene, bar.Transform, "CoinCounter", new Vector2(1f, 0.5f), new Vector2(260, 100), new Vector2(-165, 0));
         var plateImage = plate.GameObject.AddComponent<Image>();
@@ -62,7 +63,7 @@ public static partial class DemoScene
         iconImage.PreserveAspect = true;
         if (iconImage.Sprite is null) iconImage.Color = CoinGold;
         var coins = Element(scene, plate.Transform, "CoinText", new Vector2(0f, 0.5f), new Vector2(150, 90), new Vector2(175, 0));
-        Label(coins.GameObject, CoinLabel, 54f, Color.White);
+        new UiBuilder(coins).Label(CoinLabel, 54f, Color.White, Ink.WithAlpha(0.85f));
 
         Button(scene, canvasObject.Transform, "ReplayButton", ui, "btn_replay", new Vector2(0f, 0f), new Vector2(95, 300), new Color(0.3f, 0.7f, 0.35f));
         Button(scene, canvasObject.Transform, "SkipButton", ui, "btn_skip", new Vector2(1f, 0f), new Vector2(-95, 300), new Color(0.96f, 0.62f, 0.2f));
@@ -99,19 +100,5 @@ public static partial class DemoScene
         image.PreserveAspect = true;
         if (image.Sprite is null) image.Color = fallback;
         rt.GameObject.AddComponent<Button>();
-    }
-
-    private static Text Label(GameObject go, string value, float size, Color color)
-    {
-        var text = go.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Color = color;
-        text.Wrap = false;
-        text.BestFit = true;
-        text.MinFontSize = size * 0.6f;
-        text.ShadowColor = Ink.WithAlpha(0.85f);
-        text.ShadowOffset = new Vector2(0, 4);
-        return text;
     }
 }
